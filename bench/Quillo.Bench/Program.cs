@@ -1,0 +1,6 @@
+namespace Quillo.Bench;
+
+public static class Program
+{
+    public static int Main() => 0;
+}

@@ -1,0 +1,39 @@
+namespace Quillo.Engine.Coroutines;
+
+/// <summary>
+/// What a timed sequence yields. Yielding null waits one frame; yielding a <see cref="Coroutine"/>
+/// waits until it ends.
+/// </summary>
+public abstract class Wait
+{
+    /// <summary>Waits the given seconds of scaled time; at time scale 0 it stands still.</summary>
+    public static Wait Seconds(float seconds) => new WaitSeconds(seconds, scaled: true);
+
+    /// <summary>Waits the given seconds of unscaled time, for menus that animate while the game is paused.</summary>
+    public static Wait RealSeconds(float seconds) => new WaitSeconds(seconds, scaled: false);
+
+    /// <summary>Resumes on the first frame the condition holds.</summary>
+    public static Wait Until(Func<bool> condition) => new WaitUntil(condition);
+
+    internal abstract void Begin(Time.Clock clock);
+
+    internal abstract bool IsOver(Time.Clock clock);
+}
+
+internal sealed class WaitSeconds(float seconds, bool scaled) : Wait
+{
+    private float end;
+
+    internal override void Begin(Time.Clock clock) => end = Now(clock) + seconds;
+
+    internal override bool IsOver(Time.Clock clock) => Now(clock) >= end;
+
+    private float Now(Time.Clock clock) => scaled ? clock.Time : clock.UnscaledTime;
+}
+
+internal sealed class WaitUntil(Func<bool> condition) : Wait
+{
+    internal override void Begin(Time.Clock clock) { }
+
+    internal override bool IsOver(Time.Clock clock) => condition();
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Quillo.Engine.Input;
+
+/// <summary>
+/// The primary pointer and the keys, as the host saw them at the start of the frame. A press that
+/// lands on a UI control is consumed there and never reaches the props in the world beneath.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> pressed = [];
+    private bool wasHeld;
+
+    /// <summary>Screen position in pixels, origin top left.</summary>
+    public Vector2 Position { get; private set; }
+
+    /// <summary>The pointer went down this frame, whether or not the UI took it.</summary>
+    public bool WentDownRaw { get; private set; }
+
+    /// <summary>The pointer went down this frame and no UI control took the press.</summary>
+    public bool WentDown => WentDownRaw && !IsConsumed;
+
+    public bool WentUp { get; private set; }
+
+    public bool IsHeld { get; private set; }
+
+    public bool IsConsumed { get; private set; }
+
+    /// <summary>Wheel movement this frame, positive away from the user.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>The host reports the pointer once per frame, before the World steps.</summary>
+    public void SetPointer(Vector2 position, bool isHeld, float scroll = 0f)
+    {
+        Position = position;
+        IsHeld = isHeld;
+        WentDownRaw = isHeld && !wasHeld;
+        WentUp = !isHeld && wasHeld;
+        wasHeld = isHeld;
+        Scroll = scroll;
+        IsConsumed = false;
+    }
+
+    /// <summary>The host reports each key it watches, once per frame, before the World steps.</summary>
+    public void SetKey(Key key, bool isDown)
+    {
+        if (!isDown)
+        {
+            held.Remove(key);
+        }
+        else if (held.Add(key))
+        {
+            pressed.Add(key);
+        }
+    }
+
+    /// <summary>Marks one key as pressed this frame (for scripts and tests).</summary>
+    public void PressKey(Key key) => pressed.Add(key);
+
+    public bool IsKeyDown(Key key) => held.Contains(key);
+
+    public bool WasKeyPressed(Key key) => pressed.Contains(key);
+
+    /// <summary>A UI control took the press; world props must not see it.</summary>
+    public void Consume() => IsConsumed = true;
+
+    internal void EndFrame()
+    {
+        pressed.Clear();
+        WentDownRaw = false;
+        WentUp = false;
+        Scroll = 0f;
+    }
+}

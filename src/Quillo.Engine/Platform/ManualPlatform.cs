@@ -1,0 +1,36 @@
+namespace Quillo.Engine.Platform;
+
+/// <summary>
+/// A platform whose clock only moves when told to, and which records what the game asked of it:
+/// used by tests and the headless driver.
+/// </summary>
+public sealed class ManualPlatform : IPlatform
+{
+    public DateTime Now { get; set; } = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Local);
+
+    public string PackageId { get; set; } = "com.quillo.game";
+
+    public string Version { get; set; } = "1.0.0";
+
+    public List<string> LogLines { get; } = [];
+
+    public List<string> OpenedUrls { get; } = [];
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Copy log lines to standard error as well (the headless driver keeps stdout for answers).</summary>
+    public bool EchoLog { get; set; }
+
+    public void Log(string line)
+    {
+        LogLines.Add(line);
+        if (EchoLog)
+        {
+            Console.Error.WriteLine(line);
+        }
+    }
+
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+    public void Quit() => QuitRequested = true;
+}

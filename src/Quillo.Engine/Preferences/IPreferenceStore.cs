@@ -1,0 +1,22 @@
+namespace Quillo.Engine.Preferences;
+
+/// <summary>The device's key-value store of player progress. Every write is kept at once.</summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Every key and its value as text, for the headless driver's dump.</summary>
+    IReadOnlyDictionary<string, object> Snapshot();
+}
