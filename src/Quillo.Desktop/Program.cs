@@ -4,7 +4,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The window host is not built yet.");
-        return args.Length == 0 ? 1 : 1;
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (Exception error) when (error is ArgumentException or FormatException)
+        {
+            Console.Error.WriteLine($"quillo: {error.Message}");
+            return 2;
+        }
+
+        Console.Error.WriteLine(options.Headless ? "The headless driver is not built yet." : "The window host is not built yet.");
+        return 1;
     }
 }

@@ -1,0 +1,57 @@
+namespace Quillo.Desktop;
+
+/// <summary>The command-line flags of the game.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? Script { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public float ScreenshotAfter { get; private set; } = 1f;
+
+    public bool Fullscreen { get; private set; }
+
+    public int? Level { get; private set; }
+
+    /// <summary>Reads the flags; a bad flag is a message for the user, not a crash.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value();
+                    break;
+                case "--script":
+                    options.Script = Value();
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Value();
+                    break;
+                case "--after":
+                    options.ScreenshotAfter = float.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+                case "--fullscreen":
+                    options.Fullscreen = true;
+                    break;
+                case "--level":
+                    options.Level = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    throw new ArgumentException($"unknown flag {args[i]}");
+            }
+        }
+
+        return options;
+    }
+}
