@@ -8,6 +8,7 @@ using Quillo.Desktop.Sprites;
 using Quillo.Desktop.Text;
 using Quillo.Engine.Core;
 using Quillo.Engine.Input;
+using Quillo.Engine.Preferences;
 using Raylib_cs;
 
 namespace Quillo.Desktop.Window;
@@ -28,6 +29,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly LaunchOptions options;
     private readonly DesktopPlatform platform = new();
+    private readonly SqlitePreferenceStore preferences;
     private readonly World world;
     private readonly PhysicsTimer physicsTimer = new();
     private readonly FrameStats stats = new();
@@ -38,7 +40,8 @@ public sealed class DesktopHost : IDisposable
     private DesktopHost(LaunchOptions options, UserFolders folders)
     {
         this.options = options;
-        world = GameWorld.Create(new WorldOptions { Platform = platform });
+        preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
+        world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences });
         world.ScreenSize = LogicalSize;
         world.AddSystem(physicsTimer);
 
@@ -90,6 +93,7 @@ public sealed class DesktopHost : IDisposable
     {
         textures.Dispose();
         fonts.Dispose();
+        preferences.Dispose();
     }
 
     /// <summary>A 1280-pixel-tall window does not fit most monitors; shrink it, keeping the portrait shape.</summary>
