@@ -15,7 +15,12 @@ public static class Program
             return 2;
         }
 
-        Console.Error.WriteLine(options.Headless ? "The headless driver is not built yet." : "The window host is not built yet.");
-        return 1;
+        if (options.Headless)
+        {
+            Console.Error.WriteLine("The headless driver is not built yet.");
+            return 1;
+        }
+
+        return Window.DesktopHost.Run(options);
     }
 }
