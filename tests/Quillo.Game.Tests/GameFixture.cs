@@ -1,5 +1,7 @@
+using Quillo.Engine.Audio;
 using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
+using Quillo.Engine.UI;
 using Quillo.Game.AudioEffects;
 using Quillo.Game.GameFlow;
 using Quillo.Game.Mechanics;
@@ -24,8 +26,18 @@ internal sealed class GameFixture
         LevelManager = managers.AddComponent<LevelManager>();
         LevelManager.chapters = chapters;
         Analytics = managers.AddComponent<FireBaseManager>();
+        Hidden("Sfx", managers).SetActive(true);
+        managers.Transform.GetChild(0).SceneObject.AddComponent<AudioSource>();
+        Hidden("Music", managers).SetActive(true);
+        managers.Transform.GetChild(1).SceneObject.AddComponent<AudioSource>();
         Sound = managers.AddComponent<SoundManager>();
+        foreach (var id in Enum.GetValues<SFX>())
+        {
+            Sound.soundTable.clips.Add(new Sound { name = id, clip = new AudioClip(id.ToString(), new float[4800], 48000) });
+        }
+
         Skins = managers.AddComponent<SkinManager>();
+        Skins.listSkins.Add(new Skin());
         Spin = managers.AddComponent<SpinManager>();
         managers.AddComponent<EventManager>();
 
@@ -49,6 +61,9 @@ internal sealed class GameFixture
         UI.unlockMenu = Hidden("Unlock", managers);
         UI.end = UI.endPanel.AddComponent<EndPanel>();
         UI.message = Hidden("Message", managers).AddComponent<Message>();
+        UI.message.titleText = UI.message.SceneObject.AddComponent<Text>();
+        UI.message.content1Text = World.CreateObject("Line1", UI.message.Transform).AddComponent<Text>();
+        UI.message.content2Text = World.CreateObject("Line2", UI.message.Transform).AddComponent<Text>();
         UI.rate = Hidden("Rate", managers).AddComponent<Rate>();
 
         var holder = World.CreateObject("Levels");
@@ -90,6 +105,21 @@ internal sealed class GameFixture
     public LevelLoader Loader { get; }
 
     public GameController Controller { get; }
+
+    /// <summary>The sound ids played so far, in order.</summary>
+    public List<string> Sounds
+    {
+        get
+        {
+            var played = new List<string>();
+            foreach (var (clip, _) in ((SilentAudioBackend)AudioOutput.For(World).Backend).Played)
+            {
+                played.Add(clip);
+            }
+
+            return played;
+        }
+    }
 
     public SceneObject Level(int index) => Loader.GetLevel(index);
 

@@ -162,11 +162,7 @@ public sealed class GameController : Component
         {
             for (var i = 0; i < props.ChildCount; i++)
             {
-                var tappable = props.GetChild(i).SceneObject.GetComponent<HookController>();
-                if (tappable is not null)
-                {
-                    tappable.isAllowDetect = false;
-                }
+                props.GetChild(i).SceneObject.GetComponent<HookController>()?.isAllowDetect = false;
             }
         }
 
@@ -188,11 +184,7 @@ public sealed class GameController : Component
                 continue;
             }
 
-            var target = hint.objectHint.GetComponent<HookController>();
-            if (target is not null)
-            {
-                target.isAllowDetect = true;
-            }
+            hint.objectHint.GetComponent<HookController>()?.isAllowDetect = true;
 
             var pointer = hintManager!.Pointer;
             pointer.SetActive(true);
@@ -238,10 +230,7 @@ public sealed class GameController : Component
         var ui = UIManager.Instance;
         ui.ShowEndGame();
         ui.ShowWinMenu();
-        if (spinManager is not null)
-        {
-            spinManager.isFreeSpin = true;
-        }
+        spinManager?.isFreeSpin = true;
     }
 
     public void GameOver()
@@ -270,10 +259,7 @@ public sealed class GameController : Component
     {
         Time.TimeScale = 1f;
         StopCoroutine(UseHintRoutine);
-        if (levelInfor is not null)
-        {
-            levelInfor.currentStar = 3;
-        }
+        levelInfor?.currentStar = 3;
 
         FireBaseManager.Instance.LogUseSkip(currentLevel + 1);
         Clean();

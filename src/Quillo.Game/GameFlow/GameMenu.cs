@@ -1,10 +1,17 @@
+using System.Globalization;
 using Quillo.Engine.Core;
+using Quillo.Engine.UI;
 
 namespace Quillo.Game.GameFlow;
 
 /// <summary>The overlay over a level in play: time bar and texts, warning, level, hints, star slots, buttons.</summary>
 public sealed class GameMenu : Component
 {
+    public Image? progress;
+    public Text? timeText;
+    public Text? levelText;
+    public Text? hintText;
+    public Text? alertTimeText;
     public SceneObject? star1;
     public SceneObject? star2;
     public SceneObject? star3;
@@ -19,6 +26,10 @@ public sealed class GameMenu : Component
     /// <summary>Resets the overlay at every level start and replay.</summary>
     public void Init()
     {
+        progress?.fillAmount = 1f;
+
+        levelText?.text = "LEVEL " + (GameController.Instance.currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        hintText?.text = PrefData.Instance.GetTotalHint().ToString(CultureInfo.InvariantCulture);
         buttonHint?.SetActive(true);
         buttonSkip?.SetActive(false);
         star1?.SetActive(false);
@@ -26,11 +37,17 @@ public sealed class GameMenu : Component
         star3?.SetActive(false);
     }
 
+    /// <summary>Shows the time left; the texts round up, so 2.4 s reads 3 and the run-out value -1 reads 0.</summary>
     public void SetProgress(float percent, float time)
     {
+        progress?.fillAmount = percent;
+
+        var seconds = ((int)(time + 1f)).ToString(CultureInfo.InvariantCulture);
+        timeText?.text = "Time: " + seconds + "s";
         if (time < 3f)
         {
             alertObj?.SetActive(true);
+            alertTimeText?.text = seconds;
         }
         else
         {

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quillo.Engine.Core;
-using Quillo.Game.AudioEffects;
+using Quillo.Game.Mechanics;
 
 namespace Quillo.Game.GameFlow;
 
@@ -34,7 +34,21 @@ public sealed class LevelInfor : Component
     public void Init()
     {
         World.Log("Init Level data");
+        var controller = GameController.Instance;
+        var skins = (controller.skinMaanger ?? throw new InvalidOperationException("The game controller has no skin manager")).listSkins;
+        var skin = skins[PrefData.Instance.GetCurrentSkin()];
         grounds = Transform.GetChild(0).Find("Grounds");
+        if (grounds is not null)
+        {
+            for (var i = 0; i < grounds.ChildCount; i++)
+            {
+                var child = grounds.GetChild(i).SceneObject;
+                if (child.CompareTag("Stickman"))
+                {
+                    child.GetComponent<Stickman>()?.SetSprite(skin);
+                }
+            }
+        }
 
         var menu = GameMenu.Instance;
         menu.Init();
@@ -42,7 +56,7 @@ public sealed class LevelInfor : Component
         currentStar = 0;
         if (isTutorial)
         {
-            UIManager.Instance.ShowTut(GameController.Instance.currentLevel + 1);
+            UIManager.Instance.ShowTut(controller.currentLevel + 1);
             menu.HideHint();
         }
         else

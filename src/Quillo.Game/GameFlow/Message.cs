@@ -1,4 +1,5 @@
 using Quillo.Engine.Core;
+using Quillo.Engine.UI;
 using Quillo.Game.AudioEffects;
 
 namespace Quillo.Game.GameFlow;
@@ -6,14 +7,9 @@ namespace Quillo.Game.GameFlow;
 /// <summary>The notice dialog: a title and two lines. Closing it lets game time run again.</summary>
 public sealed class Message : Component
 {
-    [NonSerialized]
-    public string title = "";
-
-    [NonSerialized]
-    public string content1 = "";
-
-    [NonSerialized]
-    public string content2 = "";
+    public Text? titleText;
+    public Text? content1Text;
+    public Text? content2Text;
 
     public static Message Instance => World.Current.Instances.Get<Message>();
 
@@ -21,9 +17,9 @@ public sealed class Message : Component
 
     public void SetUp(string title, string content1, string content2)
     {
-        this.title = title;
-        this.content1 = content1;
-        this.content2 = content2;
+        titleText?.text = title;
+        content1Text?.text = content1;
+        content2Text?.text = content2;
     }
 
     public void Active()
@@ -32,6 +28,7 @@ public sealed class Message : Component
         SceneObject.SetActive(true);
     }
 
+    /// <summary>The end of the closing animation: hide the dialog and undo the pause of whoever opened it.</summary>
     public void DeActive()
     {
         SceneObject.SetActive(false);

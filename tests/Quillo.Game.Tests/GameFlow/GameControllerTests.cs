@@ -235,6 +235,6 @@ public class GameControllerTests
         Assert.True(game.UI.levelSelectPanel!.ActiveSelf);
         var message = game.UI.message!;
         Assert.True(message.SceneObject.ActiveSelf);
-        Assert.Equal(("Congratulation!", "You have won every level!", "We will update coming soon."), (message.title, message.content1, message.content2));
+        Assert.Equal(("Congratulation!", "You have won every level!", "We will update coming soon."), (message.titleText!.text, message.content1Text!.text, message.content2Text!.text));
     }
 }
