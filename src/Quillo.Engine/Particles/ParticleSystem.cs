@@ -8,10 +8,11 @@ namespace Quillo.Engine.Particles;
 /// Emits particles at its object and flies them in world space: a rate over time and bursts per
 /// cycle of <see cref="duration"/> seconds, start lifetime, speed, size and colour, gravity, an
 /// emitter shape and a colour over lifetime. A system that does not loop stops by itself once its
-/// cycle is over and its last particle has died. It plays when its object is activated (unless
-/// <see cref="playOnAwake"/> is off) and clears when it is deactivated.
+/// cycle is over and its last particle has died. With <see cref="collision"/> on, particles
+/// bounce off physics colliders and push the bodies they hit. It plays when its object is
+/// activated (unless <see cref="playOnAwake"/> is off) and clears when it is deactivated.
 /// </summary>
-public sealed class ParticleSystem : Renderer
+public sealed partial class ParticleSystem : Renderer
 {
     private const float Gravity = 9.81f;
 
@@ -266,6 +267,11 @@ public sealed class ParticleSystem : Renderer
 
             p.Velocity += fall;
             var step = p.Velocity * dt;
+            if (collision.enabled)
+            {
+                Collide(ref p, ref step);
+            }
+
             p.Position += step;
             if (colorOverLifetime)
             {
