@@ -165,7 +165,7 @@ internal sealed class DocumentBuild(DocumentLoader loader)
                     break;
                 case "scale":
                     target.Transform.LocalScale = value.ValueKind == JsonValueKind.Number
-                        ? new Vector2(value.GetSingle())
+                        ? new Vector2(ReadFloat(value, at, scope.File))
                         : ReadVector(value, at, scope.File);
                     break;
                 case "components":
@@ -330,14 +330,14 @@ internal sealed class DocumentBuild(DocumentLoader loader)
             return whole;
         }
 
-        if (type == typeof(float) || type == typeof(double))
+        if (type == typeof(float))
         {
-            if (value.ValueKind != JsonValueKind.Number)
-            {
-                throw new LoadException(file, path, $"expected a number, got {Describe(value)}");
-            }
+            return ReadFloat(value, path, file);
+        }
 
-            return type == typeof(float) ? (object)value.GetSingle() : value.GetDouble();
+        if (type == typeof(double))
+        {
+            return value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw new LoadException(file, path, $"expected a number, got {Describe(value)}");
         }
 
         if (type.IsEnum)
@@ -530,10 +530,21 @@ internal sealed class DocumentBuild(DocumentLoader loader)
         if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == 2
             && value[0].ValueKind == JsonValueKind.Number && value[1].ValueKind == JsonValueKind.Number)
         {
-            return new Vector2(value[0].GetSingle(), value[1].GetSingle());
+            return new Vector2(ReadFloat(value[0], $"{path}[0]", file), ReadFloat(value[1], $"{path}[1]", file));
         }
 
         throw new LoadException(file, path, $"expected a vector [x, y], got {Describe(value)}");
+    }
+
+    private static float ReadFloat(JsonElement value, string path, string file)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            throw new LoadException(file, path, $"expected a number, got {Describe(value)}");
+        }
+
+        var number = (float)value.GetDouble();
+        return float.IsFinite(number) ? number : throw new LoadException(file, path, $"{Describe(value)} is too large");
     }
 
     private static string ReadString(JsonElement value, string path, string file) =>
