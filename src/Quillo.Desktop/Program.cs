@@ -15,12 +15,6 @@ public static class Program
             return 2;
         }
 
-        if (options.Headless)
-        {
-            Console.Error.WriteLine("The headless driver is not built yet.");
-            return 1;
-        }
-
-        return Window.DesktopHost.Run(options);
+        return options.Headless ? Headless.HeadlessHost.Run(options) : Window.DesktopHost.Run(options);
     }
 }

@@ -7,10 +7,11 @@ namespace Quillo.Content.Audio;
 
 /// <summary>
 /// The game's sounds and music, synthesised from the recipes under audio/sfx and audio/music. A
-/// clip is rendered the first time it is asked for and kept. A recipe that cannot be read or
-/// rendered gives a silent clip and a log line naming the file: a bad sound never stops the game.
+/// clip is rendered the first time it is asked for and kept; music is also kept in the music cache,
+/// when one is given, across runs. A recipe that cannot be read or rendered gives a silent clip and
+/// a log line naming the file: a bad sound never stops the game.
 /// </summary>
-public sealed class SoundLibrary(string folder, Action<string> log)
+public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? musicCache = null)
 {
     /// <summary>Half the CD rate: the soft synthesised timbres have nothing above 11 kHz worth the
     /// double memory and render time, and every audio backend resamples it.</summary>
@@ -20,7 +21,7 @@ public sealed class SoundLibrary(string folder, Action<string> log)
     public const float EffectLoudness = 0.2f;
 
     /// <summary>Target RMS of a whole music loop; the sound manager plays music at 0.3 to 0.6 on top.</summary>
-    public const float MusicLoudness = 0.16f;
+    public const float MusicLoudness = 0.1f;
 
     /// <summary>No sample goes past this, leaving headroom for overlapping effects.</summary>
     public const float PeakCeiling = 0.9f;
@@ -91,12 +92,18 @@ public sealed class SoundLibrary(string folder, Action<string> log)
         return samples;
     }
 
-    private static float[] RenderMusic(string json)
+    private float[] RenderMusic(string json)
     {
+        if (musicCache is not null && musicCache.TryLoad(json, SampleRate, out var cached))
+        {
+            return cached;
+        }
+
         var recipe = JsonSerializer.Deserialize<SongRecipe>(json, Json)
             ?? throw new RecipeException("the file holds no recipe");
         var samples = recipe.Render(SampleRate);
         Loudness.Normalise(samples, Loudness.Rms(samples), MusicLoudness, PeakCeiling);
+        musicCache?.Store(json, SampleRate, samples);
         return samples;
     }
 

@@ -84,18 +84,19 @@ public sealed class Layer
         var tuning = Ratio * Math.Pow(2, Detune / 1200.0);
         var oscillator = new Oscillator(Wave, seed);
         var filter = new StateVariableFilter(Filter?.Type ?? FilterKind.Lowpass);
+        var (pitch, spec, envelope) = (Pitch, Filter, Envelope);
         for (var i = Math.Max(offset, 0); i < end; i++)
         {
             var t = (i - offset) / (double)sampleRate;
             var progress = gate > 0 ? t / gate : 1;
-            var frequency = (Pitch?.At(progress) ?? noteFrequency) * tuning;
+            var frequency = (pitch?.At(progress) ?? noteFrequency) * tuning;
             if (VibratoDepth > 0)
             {
                 frequency *= Math.Pow(2, VibratoDepth / 1200.0 * Math.Sin(2 * Math.PI * VibratoRate * t));
             }
 
             var sample = oscillator.Next(frequency, sampleRate, Duty);
-            if (Filter is { } spec)
+            if (spec is not null)
             {
                 // Moving the cutoff every 32 samples (under 1.5 ms) is smooth to the ear and saves the tangent.
                 if (((i - offset) & 31) == 0)
@@ -106,7 +107,7 @@ public sealed class Layer
                 sample = filter.Process(sample);
             }
 
-            buffer[i] += sample * Envelope.Level(t, gate) * Gain;
+            buffer[i] += sample * envelope.Level(t, gate) * Gain;
         }
     }
 }

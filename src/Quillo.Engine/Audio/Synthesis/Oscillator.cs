@@ -25,7 +25,10 @@ public struct Oscillator(Waveform waveform, uint seed)
             _ => Noise(p + step >= 1 || step <= 0),
         };
         phase = p + step;
-        phase -= Math.Floor(phase);
+        if (phase >= 1)
+        {
+            phase -= Math.Floor(phase);
+        }
         return value;
     }
 

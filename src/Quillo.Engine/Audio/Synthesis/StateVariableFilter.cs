@@ -28,7 +28,7 @@ public struct StateVariableFilter(FilterKind kind)
         return (float)(kind switch
         {
             FilterKind.Highpass => input - (k * v1) - v2,
-            FilterKind.Bandpass => v1,
+            FilterKind.Bandpass => k * v1, // unity gain at the centre, whatever the resonance
             _ => v2,
         });
     }

@@ -1,0 +1,71 @@
+using Quillo.Engine.Core;
+
+namespace Quillo.Game.AudioEffects;
+
+/// <summary>
+/// Lends out short visual effects from pools made once at start, so play never creates effect
+/// objects. A caller that finds no free effect skips it and carries on.
+/// </summary>
+public sealed class EffectManager : Component
+{
+    public const int PoolSize = 10;
+
+    /// <summary>One template per <see cref="EffectType"/>, indexed by the type's value.</summary>
+    public SceneObject[] effectTemplates = [];
+
+    [NonSerialized]
+    public Transform? _transform;
+
+    [NonSerialized]
+    public Dictionary<EffectType, List<EffectAbstract>> effectList = [];
+
+    /// <summary>The registered effect manager; none before the first manager's first frame.</summary>
+    public static EffectManager? Instance => World.CurrentOrNull?.Instances.Find<EffectManager>();
+
+    protected override void OnStart()
+    {
+        World.Instances.RegisterLast(this);
+        _transform = Transform;
+        foreach (var type in Enum.GetValues<EffectType>())
+        {
+            var pool = new List<EffectAbstract>(PoolSize);
+            var index = (int)type;
+            if (index < effectTemplates.Length)
+            {
+                for (var i = 0; i < PoolSize; i++)
+                {
+                    var effect = World.Instantiate(effectTemplates[index], _transform);
+                    var component = effect.GetComponent<EffectAbstract>()
+                        ?? throw new InvalidOperationException($"Effect template {effectTemplates[index].Name} has no effect component");
+                    pool.Add(component);
+                    effect.SetActive(false);
+                }
+            }
+
+            effectList[type] = pool;
+        }
+    }
+
+    /// <summary>The first free effect of the kind, or none when all are busy.</summary>
+    public EffectAbstract? GetEffect(EffectType type)
+    {
+        if (!effectList.TryGetValue(type, out var pool))
+        {
+            return null;
+        }
+
+        for (var i = 0; i < pool.Count; i++)
+        {
+            if (!pool[i].IsActive())
+            {
+                return pool[i];
+            }
+        }
+
+        return null;
+    }
+
+    public void StopFireWork()
+    {
+    }
+}

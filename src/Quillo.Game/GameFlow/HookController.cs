@@ -1,0 +1,84 @@
+using System.Numerics;
+using Quillo.Engine.Core;
+using Quillo.Game.AudioEffects;
+using Quillo.Game.Mechanics;
+
+namespace Quillo.Game.GameFlow;
+
+/// <summary>
+/// A tappable prop. A tap picks the prop under the finger and, by its tag, pops it, shoots it
+/// (a bow) or blows it up (a barrel). During the hint sequence only the pointed prop reacts.
+/// </summary>
+public sealed class HookController : Component
+{
+    /// <summary>Taps on this prop are handled; the hint sequence clears it on all props but the pointed one.</summary>
+    public bool isAllowDetect = true;
+
+    /// <summary>Tint of this prop's pop effect.</summary>
+    public Color colorPop = Color.White;
+
+    /// <summary>Handles a picked object, whoever's it is; the press has already been claimed for this frame.</summary>
+    public void OnClick(SceneObject picked)
+    {
+        var ui = UIManager.Instance;
+        if (ui.message is { SceneObject.ActiveInHierarchy: true } || ui.IsHintStuck())
+        {
+            return;
+        }
+
+        var own = picked.GetComponent<HookController>();
+        if (own is { isAllowDetect: false })
+        {
+            return;
+        }
+
+        // The pop takes the colour of the prop that was tapped.
+        var tint = (own ?? NearestAbove(picked) ?? this).colorPop;
+        switch (picked.Tag)
+        {
+            case "Hook":
+                SoundManager.Instance.PlaySFX(SFX.pop, 1f);
+                PlayEffect(picked.Transform.Position, tint);
+                picked.Transform.Parent?.SceneObject.SetActive(false);
+                break;
+            case "Box" or "Balloon":
+                SoundManager.Instance.PlaySFX(SFX.pop, 1f);
+                PlayEffect(picked.Transform.Position, tint);
+                picked.SetActive(false);
+                break;
+            case "Bow":
+                Time.TimeScale = 1f;
+                GameController.Instance.ConsumeHint();
+                break;
+            case "TNT":
+                Time.TimeScale = 1f;
+                GameController.Instance.ConsumeHint();
+                picked.GetComponent<TNT>()?.Blow();
+                break;
+        }
+    }
+
+    /// <summary>Ends a hint pause and plays this prop's pop effect at the position.</summary>
+    public void PlayEffect(Vector2 pos) => PlayEffect(pos, colorPop);
+
+    private void PlayEffect(Vector2 pos, Color color)
+    {
+        Time.TimeScale = 1f;
+        GameController.Instance.ConsumeHint();
+        EffectManager.Instance?.GetEffect(EffectType.PopBlock)?.Active(pos, color);
+    }
+
+    private static HookController? NearestAbove(SceneObject picked)
+    {
+        for (var parent = picked.Transform.Parent; parent is not null; parent = parent.Parent)
+        {
+            var found = parent.SceneObject.GetComponent<HookController>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,22 @@
+using Quillo.Engine.Core;
+using Quillo.Game.AudioEffects;
+
+namespace Quillo.Game.GameFlow;
+
+/// <summary>A collectible star; the hero touching it sends it to the HUD.</summary>
+public sealed class Star : Component
+{
+    [NonSerialized]
+    public bool isActivated;
+
+    public void Pop()
+    {
+        isActivated = true;
+        SoundManager.Instance.PlaySFX(SFX.collectstar, 1f);
+        GameController.Instance.levelInfor?.CollectStar(SceneObject);
+    }
+
+    public void Active() => SceneObject.SetActive(true);
+
+    public void Deactive() => SceneObject.SetActive(false);
+}
