@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quillo.Engine.Core;
 using Quillo.Engine.Rendering;
+using Quillo.Engine.Skeleton;
 using Quillo.Engine.UI;
 using Quillo.Game.AudioEffects;
 using Quillo.Game.Meta;
@@ -53,18 +54,14 @@ public sealed class UIManager : Component
 
     public string[] nameWinAnimation = ["Nhay1", "Nhay2", "Nhay3", "Nhay4", "Nhay5"];
 
+    /// <summary>The large animated character, on <see cref="characterSpine"/>.</summary>
+    public SkeletonAnimation? char_Anim;
+
     public Tutorial[] listTutObj = [];
 
     /// <summary>Level number to tutorial overlay, built from <see cref="listTutObj"/> on the first frame.</summary>
     [NonSerialized]
     public Dictionary<int, SceneObject> listTut = [];
-
-    /// <summary>The skin and animation the large character shows, as last set.</summary>
-    [NonSerialized]
-    public string characterSkin = "";
-
-    [NonSerialized]
-    public string characterAnimation = "";
 
     public static UIManager Instance => World.Current.Instances.Get<UIManager>();
 
@@ -206,22 +203,36 @@ public sealed class UIManager : Component
     }
 
     /// <summary>Dresses the large character in the current skin, dancing after a win and idling otherwise.</summary>
-    public void UpdateSkinForChar(bool isWin)
-    {
-        var names = isWin ? nameWinAnimation : nameIdleAnimation;
-        ShowCharacter(nameChar[PrefData.Instance.GetCurrentSkin()], names[World.Random.Range(0, names.Length)]);
-    }
+    public void UpdateSkinForChar(bool isWin) =>
+        DressCharacter(PrefData.Instance.GetCurrentSkin(), isWin ? nameWinAnimation : nameIdleAnimation);
 
     /// <summary>Shows off a newly unlocked skin with a win dance.</summary>
-    public void UnlockChar(int id) =>
-        ShowCharacter(nameChar[id], nameWinAnimation[World.Random.Range(0, nameWinAnimation.Length)]);
+    public void UnlockChar(int id) => DressCharacter(id, nameWinAnimation);
 
-    public void ShowCharLose() => ShowCharacter(nameCharDie[PrefData.Instance.GetCurrentSkin()], "Die");
-
-    private void ShowCharacter(string skin, string animation)
+    /// <summary>The lose pose; the track is replaced, not cleared.</summary>
+    public void ShowCharLose()
     {
-        characterSkin = skin;
-        characterAnimation = animation;
+        if (char_Anim is null)
+        {
+            return;
+        }
+
+        char_Anim.SetSkin(nameCharDie[PrefData.Instance.GetCurrentSkin()]);
+        char_Anim.SetAnimation(0, "Die", true);
+    }
+
+    private void DressCharacter(int skin, string[] animations)
+    {
+        var animation = animations[World.Random.Range(0, animations.Length)];
+        if (char_Anim is null)
+        {
+            return;
+        }
+
+        char_Anim.SceneObject.SetActive(true);
+        char_Anim.AnimationState.ClearTracks();
+        char_Anim.SetSkin(nameChar[skin]);
+        char_Anim.SetAnimation(0, animation, true);
     }
 
     /// <summary>
