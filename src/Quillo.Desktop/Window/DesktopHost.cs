@@ -153,8 +153,9 @@ public sealed class DesktopHost : IDisposable
                 continue;
             }
 
+            // The screenshot waits for that much game time, so loading stalls do not cut the wait short.
             var frameSeconds = Raylib.GetFrameTime();
-            shown += frameSeconds;
+            shown += MathF.Min(frameSeconds, LongestFrame);
             var screenshotDue = options.Screenshot is not null && shown >= options.ScreenshotAfter;
             var written = Frame(frameSeconds, screenshotDue ? options.Screenshot : null);
             if (screenshotDue)
