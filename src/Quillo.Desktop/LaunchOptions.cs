@@ -17,6 +17,9 @@ public sealed class LaunchOptions
 
     public int? Level { get; private set; }
 
+    /// <summary>Show the renderer's demo scene in place of the game.</summary>
+    public bool Demo { get; private set; }
+
     /// <summary>A TTF file to use in place of the regular face fontconfig finds.</summary>
     public string? Font { get; private set; }
 
@@ -52,6 +55,9 @@ public sealed class LaunchOptions
                     break;
                 case "--level":
                     options.Level = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+                case "--demo":
+                    options.Demo = true;
                     break;
                 case "--font":
                     options.Font = Value();

@@ -42,6 +42,8 @@ internal sealed class GameFixture
         managers.AddComponent<EventManager>();
 
         Menu = managers.AddComponent<GameMenu>();
+        Menu.progress = managers.AddComponent<Image>();
+        Menu.timeText = managers.AddComponent<Text>();
         Menu.star1 = Hidden("Star1", managers);
         Menu.star2 = Hidden("Star2", managers);
         Menu.star3 = Hidden("Star3", managers);

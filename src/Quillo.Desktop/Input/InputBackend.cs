@@ -19,14 +19,17 @@ public static class InputBackend
         (KeyboardKey.RightAlt, Key.RightAlt),
     ];
 
-    public static void Feed(PointerInput input, Letterbox letterbox)
+    public static void FeedPointer(PointerInput input, Letterbox letterbox)
     {
         // The first touch is the pointer when there is one; otherwise the left mouse button.
         var touching = Raylib.GetTouchPointCount() > 0;
         var windowPoint = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetPointer(letterbox.ToLogical(windowPoint), held, Raylib.GetMouseWheelMove());
+    }
 
+    public static void FeedKeys(PointerInput input)
+    {
         // Enter arrives from two native keys: the game sees it down while either is.
         var enterDown = false;
         foreach (var (native, game) in WatchedKeys)

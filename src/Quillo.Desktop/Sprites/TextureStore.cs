@@ -11,6 +11,9 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private Texture2D placeholder;
 
+    /// <summary>Texture pixels per SVG pixel.</summary>
+    public float Density => cache.Density;
+
     /// <summary>The texture of a sprite named by its path under the sprites folder, with or without ".svg".</summary>
     public Texture2D Get(string spriteName)
     {

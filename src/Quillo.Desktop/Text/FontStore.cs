@@ -3,47 +3,60 @@ using Raylib_cs;
 namespace Quillo.Desktop.Text;
 
 /// <summary>
-/// The game's two faces, regular and bold, loaded once at a large base size so they scale down
-/// cleanly. Without a TTF the built-in raylib font stands in.
+/// The fonts texts ask for, by family name and weight, loaded on first use at a large base size so
+/// they scale down cleanly. The default family is DejaVu Sans, or the files the player named;
+/// other names are looked up through fontconfig. Without a TTF the built-in raylib font stands in.
 /// </summary>
-public sealed class FontStore : IDisposable
+public sealed class FontStore(string? namedFile, string? namedBoldFile, Action<string> log) : IDisposable
 {
     /// <summary>Pixel height the atlases are baked at; text is drawn scaled from it.</summary>
     public const int BaseSize = 64;
 
-    private readonly List<Font> loaded = [];
+    public const string DefaultFamily = "DejaVu Sans";
 
-    public FontStore(string? namedFile, string? namedBoldFile, Action<string> log)
+    private readonly Dictionary<(string Family, bool Bold), Font> fonts = [];
+    private int[]? codepoints;
+
+    public Font Regular => Get("", bold: false);
+
+    /// <summary>The font of a family ("" for the default) in regular or bold.</summary>
+    public Font Get(string family, bool bold)
     {
-        var codepoints = FontCodepoints.All();
-        Regular = Load(FontLocator.Find(namedFile, "DejaVu Sans", log), codepoints, log);
-        Bold = Load(FontLocator.Find(namedBoldFile, "DejaVu Sans:bold", log), codepoints, log);
+        if (!fonts.TryGetValue((family, bold), out var font))
+        {
+            font = Load(family, bold);
+            fonts[(family, bold)] = font;
+        }
+
+        return font;
     }
-
-    public Font Regular { get; }
-
-    public Font Bold { get; }
-
-    public Font Get(bool bold) => bold ? Bold : Regular;
 
     public void Dispose()
     {
-        foreach (var font in loaded)
+        var defaultTexture = Raylib.GetFontDefault().Texture.Id;
+        foreach (var font in fonts.Values)
         {
-            Raylib.UnloadFont(font);
+            if (font.Texture.Id != defaultTexture)
+            {
+                Raylib.UnloadFont(font);
+            }
         }
 
-        loaded.Clear();
+        fonts.Clear();
     }
 
-    private Font Load(string? path, int[] codepoints, Action<string> log)
+    private Font Load(string family, bool bold)
     {
+        var isDefault = family.Length == 0;
+        var pattern = (isDefault ? DefaultFamily : family) + (bold ? ":bold" : "");
+        var path = FontLocator.Find(isDefault ? (bold ? namedBoldFile : namedFile) : null, pattern, log);
         if (path is null)
         {
-            log("no TTF font found; using the built-in font");
+            log($"no TTF font found for {pattern}; using the built-in font");
             return Raylib.GetFontDefault();
         }
 
+        codepoints ??= FontCodepoints.All();
         var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
@@ -53,7 +66,6 @@ public sealed class FontStore : IDisposable
 
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        loaded.Add(font);
         return font;
     }
 }

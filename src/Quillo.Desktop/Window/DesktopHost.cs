@@ -1,11 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quillo.Content;
+using Quillo.Desktop.Audio;
+using Quillo.Desktop.Demo;
 using Quillo.Desktop.Diagnostics;
 using Quillo.Desktop.Input;
 using Quillo.Desktop.Platform;
+using Quillo.Desktop.Rendering;
 using Quillo.Desktop.Sprites;
 using Quillo.Desktop.Text;
+using Quillo.Engine.Audio;
 using Quillo.Engine.Core;
 using Quillo.Engine.Input;
 using Quillo.Engine.Preferences;
@@ -36,6 +40,9 @@ public sealed class DesktopHost : IDisposable
     private readonly StatsOverlay overlay = new();
     private readonly FontStore fonts;
     private readonly TextureStore textures;
+    private readonly SceneRenderer renderer;
+    private readonly RaylibAudioBackend audio;
+    private readonly DemoScene? demo;
 
     private DesktopHost(LaunchOptions options, UserFolders folders)
     {
@@ -48,6 +55,13 @@ public sealed class DesktopHost : IDisposable
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
         textures = new TextureStore(Path.Combine(contentRoot, "sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
+        renderer = new SceneRenderer(new SpriteTextures(textures), fonts);
+        audio = new RaylibAudioBackend(platform.Log);
+        AudioOutput.For(world).Backend = audio;
+        if (options.Demo)
+        {
+            demo = DemoScene.Build(world, SpriteManifest.Load(Path.Combine(contentRoot, "sprites", "sprites.json")));
+        }
     }
 
     /// <summary>Opens the window and plays until it closes; the exit code for the process.</summary>
@@ -91,6 +105,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        audio.Dispose();
         textures.Dispose();
         fonts.Dispose();
         preferences.Dispose();
@@ -139,7 +154,16 @@ public sealed class DesktopHost : IDisposable
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var letterbox = Letterbox.Fit(LogicalSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         HandleWindowKeys();
-        InputBackend.Feed(world.Input, letterbox);
+        if (demo is null)
+        {
+            InputBackend.FeedPointer(world.Input, letterbox);
+        }
+        else
+        {
+            world.Input.SetPointer(demo.HeldPointer, isHeld: true);
+        }
+
+        InputBackend.FeedKeys(world.Input);
         if (world.Input.WasKeyPressed(Key.F3))
         {
             overlay.Visible = !overlay.Visible;
@@ -147,14 +171,16 @@ public sealed class DesktopHost : IDisposable
 
         var updateStart = Stopwatch.GetTimestamp();
         world.Step(MathF.Min(frameSeconds, LongestFrame));
+        audio.Update();
         var updateEnd = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColour);
         Raylib.BeginMode2D(new Camera2D(letterbox.Offset, Vector2.Zero, 0f, letterbox.Scale));
-        Raylib.DrawRectangle(0, 0, (int)LogicalSize.X, (int)LogicalSize.Y, new Raylib_cs.Color(135, 206, 250, 255));
+        renderer.Draw(world, letterbox);
         overlay.Draw(stats, fonts.Regular);
         Raylib.EndMode2D();
+        DrawBars(letterbox);
         var drawEnd = Stopwatch.GetTimestamp();
 
         var written = screenshotPath is not null && ScreenshotWriter.Write(screenshotPath);
@@ -167,6 +193,19 @@ public sealed class DesktopHost : IDisposable
             Stopwatch.GetElapsedTime(updateEnd, drawEnd).TotalMilliseconds,
             GC.GetAllocatedBytesForCurrentThread() - allocatedBefore));
         return written;
+    }
+
+    /// <summary>Covers whatever was drawn beyond the canvas with the bars around it.</summary>
+    private static void DrawBars(Letterbox letterbox)
+    {
+        var topLeft = letterbox.ToWindow(Vector2.Zero);
+        var bottomRight = letterbox.ToWindow(LogicalSize);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(topLeft.X), height, BarColour);
+        Raylib.DrawRectangle((int)MathF.Floor(bottomRight.X), 0, width, height, BarColour);
+        Raylib.DrawRectangle(0, 0, width, (int)MathF.Ceiling(topLeft.Y), BarColour);
+        Raylib.DrawRectangle(0, (int)MathF.Floor(bottomRight.Y), width, height, BarColour);
     }
 
     /// <summary>F11 and Alt+Enter switch between the window and borderless fullscreen.</summary>

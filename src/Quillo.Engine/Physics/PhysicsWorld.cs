@@ -1,23 +1,271 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
 using Quillo.Engine.Core;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using World = Quillo.Engine.Core.World;
 
 namespace Quillo.Engine.Physics;
 
-/// <summary>The World's 2D physics: bodies, colliders, joints, queries and contact events.</summary>
+/// <summary>
+/// The World's 2D physics, a bridge over Aether.Physics2D: bodies, colliders, joints, effectors,
+/// layers with a collision matrix, ray and point queries, and contact events delivered to the
+/// components after each step (never from inside the solver).
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>A layer mask that takes in every layer.</summary>
+    public const int AllLayers = ~0;
+
+    public const int LayerCount = 32;
+
+    private readonly uint[] layerMasks = new uint[LayerCount];
+    private readonly List<Rigidbody2D> bodies = [];
+    private readonly List<Collider2D> colliders = [];
+    private readonly List<Collider2D> queuedColliders = [];
+    private readonly List<HingeJoint2D> pendingJoints = [];
+    private readonly List<PointEffector2D> pointEffectors = [];
+    private readonly List<SurfaceEffector2D> surfaceEffectors = [];
+    private readonly List<Collider2D> scratch = [];
+    private readonly ContactTracker contacts;
+    private readonly PhysicsQueries queries;
+    private int nextColliderId;
+    private int effectorStamp;
+
     internal PhysicsWorld(World world)
     {
         World = world;
+        Array.Fill(layerMasks, uint.MaxValue);
+        Aether = new AetherWorld(new Vector2(0f, -9.81f).ToAether());
+        contacts = new ContactTracker(world);
+        Aether.ContactManager.BeginContact = contacts.OnBegin;
+        Aether.ContactManager.EndContact = contacts.OnEnd;
+        queries = new PhysicsQueries(Aether);
+        GroundBody = Aether.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0f, BodyType.Static);
     }
 
     public World World { get; }
 
+    public Vector2 Gravity
+    {
+        get => Aether.Gravity.ToNumerics();
+        set => Aether.Gravity = value.ToAether();
+    }
+
+    /// <summary>Whether ray casts and point picks report trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// Whether a ray that starts inside a collider reports it (at distance 0). A zero-length cast
+    /// is a pick of the collider under the point and always looks inside.
+    /// </summary>
+    public bool QueriesStartInColliders { get; set; } = true;
+
+    internal AetherWorld Aether { get; }
+
+    /// <summary>The static body that joints without a connected body hang from.</summary>
+    internal Body GroundBody { get; }
+
+    /// <summary>Sets whether colliders on the two layers touch (both ways).</summary>
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        SetBit(layerA, layerB, collide);
+        SetBit(layerB, layerA, collide);
+        foreach (var collider in colliders)
+        {
+            var layer = collider.SceneObject.Layer;
+            if (layer == layerA || layer == layerB)
+            {
+                collider.ApplyFilter(CategoryOf(layer), CollidesWithOf(layer));
+            }
+        }
+    }
+
+    public bool LayersCollide(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (layerMasks[layerA] & (1u << layerB)) != 0;
+    }
+
+    /// <summary>
+    /// The first collider along the ray within the distance, on a layer of the mask. A zero
+    /// direction or distance returns the collider under the origin.
+    /// </summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        Synchronize();
+        return queries.Raycast(origin, direction, distance, layerMask, QueriesHitTriggers, QueriesStartInColliders);
+    }
+
+    /// <summary>The collider under the point (a solid one before a trigger), or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+    {
+        Synchronize();
+        return queries.Pick(point, layerMask, QueriesHitTriggers);
+    }
+
     /// <summary>One fixed step of the simulation, then the contact callbacks it produced.</summary>
     internal void Step(float dt)
     {
+        Synchronize();
+        var gravity = Gravity;
+        foreach (var body in bodies)
+        {
+            body.BeforeStep(dt, gravity);
+        }
+
+        ApplyEffectors();
+        Aether.Step(dt);
+        foreach (var body in bodies)
+        {
+            body.AfterStep();
+        }
+
+        contacts.Deliver();
     }
 
     internal void OnLayerChanged(SceneObject target)
     {
+        var layer = target.Layer;
+        foreach (var component in target.Components)
+        {
+            if (component is Collider2D collider)
+            {
+                collider.ApplyFilter(CategoryOf(layer), CollidesWithOf(layer));
+            }
+        }
+    }
+
+    /// <summary>Brings shapes and joints up to date with the components before a step or a query.</summary>
+    internal void Synchronize()
+    {
+        for (var i = 0; i < queuedColliders.Count; i++)
+        {
+            var collider = queuedColliders[i];
+            collider.IsQueued = false;
+            collider.Refresh(this);
+        }
+
+        queuedColliders.Clear();
+        for (var i = pendingJoints.Count - 1; i >= 0; i--)
+        {
+            var joint = pendingJoints[i];
+            if (!joint.IsActiveAndEnabled || joint.TryBuild(this))
+            {
+                joint.IsPending = false;
+                pendingJoints[i] = pendingJoints[^1];
+                pendingJoints.RemoveAt(pendingJoints.Count - 1);
+            }
+        }
+    }
+
+    internal Category CategoryOf(int layer) => (Category)(1 << layer);
+
+    internal Category CollidesWithOf(int layer) => (Category)(int)layerMasks[layer];
+
+    internal void AddBody(Rigidbody2D body)
+    {
+        var index = bodies.Count;
+        while (index > 0 && bodies[index - 1].Depth > body.Depth)
+        {
+            index--;
+        }
+
+        bodies.Insert(index, body);
+        scratch.Clear();
+        body.SceneObject.GetComponentsInChildren(scratch);
+        foreach (var collider in scratch)
+        {
+            QueueCollider(collider);
+        }
+
+        scratch.Clear();
+    }
+
+    internal void RemoveBody(Rigidbody2D body)
+    {
+        bodies.Remove(body);
+        Aether.Remove(body.Body!);
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].attachedRigidbody == body)
+            {
+                colliders[i].OnBodyLost();
+            }
+        }
+    }
+
+    internal void AddCollider(Collider2D collider)
+    {
+        if (collider.Id == 0)
+        {
+            collider.Id = ++nextColliderId;
+        }
+
+        colliders.Add(collider);
+        QueueCollider(collider);
+    }
+
+    internal void RemoveCollider(Collider2D collider) => colliders.Remove(collider);
+
+    internal void QueueCollider(Collider2D collider)
+    {
+        if (!collider.IsQueued)
+        {
+            collider.IsQueued = true;
+            queuedColliders.Add(collider);
+        }
+    }
+
+    internal void QueueJoint(HingeJoint2D joint)
+    {
+        if (!joint.IsPending)
+        {
+            joint.IsPending = true;
+            pendingJoints.Add(joint);
+        }
+    }
+
+    internal void AddEffector(PointEffector2D effector) => pointEffectors.Add(effector);
+
+    internal void RemoveEffector(PointEffector2D effector) => pointEffectors.Remove(effector);
+
+    internal void AddEffector(SurfaceEffector2D effector) => surfaceEffectors.Add(effector);
+
+    internal void RemoveEffector(SurfaceEffector2D effector) => surfaceEffectors.Remove(effector);
+
+    private void ApplyEffectors()
+    {
+        foreach (var effector in pointEffectors)
+        {
+            effector.Apply(++effectorStamp);
+        }
+
+        foreach (var effector in surfaceEffectors)
+        {
+            effector.Apply();
+        }
+    }
+
+    private void SetBit(int layer, int other, bool on)
+    {
+        if (on)
+        {
+            layerMasks[layer] |= 1u << other;
+        }
+        else
+        {
+            layerMasks[layer] &= ~(1u << other);
+        }
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= LayerCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers run from 0 to 31");
+        }
     }
 }

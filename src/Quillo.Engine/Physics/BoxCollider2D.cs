@@ -1,0 +1,46 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Quillo.Engine.Core;
+
+namespace Quillo.Engine.Physics;
+
+/// <summary>A rectangle of <see cref="size"/> centred on <see cref="Collider2D.offset"/>.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    [Serialized] private Vector2 sizeValue = Vector2.One;
+
+    public Vector2 size
+    {
+        get => sizeValue;
+        set
+        {
+            if (sizeValue == value)
+            {
+                return;
+            }
+
+            sizeValue = value;
+            MarkShapeChanged();
+        }
+    }
+
+    internal override void CreateShapes(ShapeFrame frame, List<Shape> shapes)
+    {
+        var scaled = Vector2.Abs(sizeValue * frame.Scale);
+        if (scaled.X < ShapeBuilder.MinimumExtent || scaled.Y < ShapeBuilder.MinimumExtent)
+        {
+            return;
+        }
+
+        var half = Vector2.Abs(sizeValue) * 0.5f;
+        var centre = offset;
+        Span<Vector2> corners =
+        [
+            centre + new Vector2(-half.X, -half.Y),
+            centre + new Vector2(half.X, -half.Y),
+            centre + new Vector2(half.X, half.Y),
+            centre + new Vector2(-half.X, half.Y),
+        ];
+        ShapeBuilder.AddConvex(frame, corners, shapes);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Quillo.Engine.Physics;
+
+/// <summary>How a body moves: under forces, only where it is moved, or not at all.</summary>
+public enum RigidbodyType2D
+{
+    Dynamic = 0,
+    Kinematic = 1,
+    Static = 2,
+}
