@@ -20,23 +20,22 @@ namespace Quillo.Content.Levels;
 /// <para>Each entry of props and grounds is a document node (see <see cref="DocumentLoader"/>),
 /// usually a prefab instance with a position and overrides. Paths inside a level (hints, references
 /// between props) start at the level's template: "Props/Box1", "Grounds/Stickman".</para>
-/// <para>The level object it builds carries the level's <c>LevelInfor</c>; its child 0 is the
-/// inactive template holding "Props" (child 0, the tappable list), "Grounds" and "Hints" (the
-/// <c>HintManager</c>, whose child 0 is the hidden hint pointer).</para>
+/// <para>The document it makes is the level's template: "Props" (child 0, the tappable list),
+/// "Grounds" and "Hints" (the <c>HintManager</c>, whose child 0 is the hidden hint pointer). The
+/// library builds it, inactive, as child 0 of a level object carrying the level's <c>LevelInfor</c>.</para>
 /// </remarks>
 public static class LevelDocument
 {
     public const string TemplateName = "Template";
 
-    private const string PropsPath = "$.children[0].children[0].children";
-    private const string GroundsPath = "$.children[0].children[1].children";
-    private const string HintsPath = "$.children[0].children[2].components.HintManager.hints";
-    private const string InforPath = "$.components.LevelInfor";
+    private const string PropsPath = "$.children[0].children";
+    private const string GroundsPath = "$.children[1].children";
+    private const string HintsPath = "$.children[2].components.HintManager.hints";
 
     private static readonly string[] LevelKeys = ["name", "time", "isTutorial", "props", "grounds", "hints"];
 
-    /// <summary>The loader document of a level file; a malformed file is a <see cref="LoadException"/>.</summary>
-    public static string ToDocument(string file, string json, string levelName)
+    /// <summary>Reads a level file; a malformed one is a <see cref="LoadException"/>.</summary>
+    public static LevelFile Parse(string file, string json)
     {
         JsonObject level;
         try
@@ -60,50 +59,37 @@ public static class LevelDocument
             }
         }
 
-        var infor = new JsonObject();
-        CopyIfPresent(level, infor, "time");
-        CopyIfPresent(level, infor, "isTutorial");
-        if (!infor.ContainsKey("time"))
+        var time = level["time"] is JsonValue t && t.TryGetValue(out double seconds) && seconds >= 0
+            ? (float)seconds
+            : throw new LoadException(file, "$.time", "every level needs its time limit, a number of seconds");
+        var isTutorial = level["isTutorial"] switch
         {
-            throw new LoadException(file, "$.time", "missing: every level needs its time limit in seconds");
-        }
-
-        var hints = TakeArray(file, level, "hints");
-        foreach (var hint in hints)
-        {
-            if (hint is JsonObject step && step["objectHint"] is JsonValue target && target.TryGetValue(out string? path))
-            {
-                step["objectHint"] = $"{TemplateName}/{path}";
-            }
-        }
-
-        var root = new JsonObject
-        {
-            ["name"] = level["name"]?.GetValue<string>() ?? levelName,
-            ["active"] = false,
-            ["components"] = new JsonObject { ["LevelInfor"] = infor },
-            ["children"] = new JsonArray(new JsonObject
-            {
-                ["name"] = TemplateName,
-                ["active"] = false,
-                ["children"] = new JsonArray(
-                    new JsonObject { ["name"] = "Props", ["children"] = TakeArray(file, level, "props") },
-                    new JsonObject { ["name"] = "Grounds", ["children"] = TakeArray(file, level, "grounds") },
-                    new JsonObject
-                    {
-                        ["prefab"] = "Hints",
-                        ["components"] = new JsonObject { ["HintManager"] = new JsonObject { ["hints"] = hints } },
-                    }),
-            }),
+            null => false,
+            JsonValue v when v.TryGetValue(out bool flag) => flag,
+            _ => throw new LoadException(file, "$.isTutorial", "must be true or false"),
         };
 
-        return root.ToJsonString();
+        var template = new JsonObject
+        {
+            ["name"] = TemplateName,
+            ["active"] = false,
+            ["children"] = new JsonArray(
+                new JsonObject { ["name"] = "Props", ["children"] = TakeArray(file, level, "props") },
+                new JsonObject { ["name"] = "Grounds", ["children"] = TakeArray(file, level, "grounds") },
+                new JsonObject
+                {
+                    ["prefab"] = "Hints",
+                    ["components"] = new JsonObject { ["HintManager"] = new JsonObject { ["hints"] = TakeArray(file, level, "hints") } },
+                }),
+        };
+
+        return new LevelFile(level["name"]?.GetValue<string>(), time, isTutorial, template.ToJsonString());
     }
 
     /// <summary>Speaks of a place in the built document in terms of the level file the author wrote.</summary>
     public static string ToLevelPath(string documentPath)
     {
-        foreach (var (built, written) in new[] { (PropsPath, "$.props"), (GroundsPath, "$.grounds"), (HintsPath, "$.hints"), (InforPath, "$") })
+        foreach (var (built, written) in new[] { (PropsPath, "$.props"), (GroundsPath, "$.grounds"), (HintsPath, "$.hints") })
         {
             if (documentPath.StartsWith(built, StringComparison.Ordinal))
             {
@@ -112,14 +98,6 @@ public static class LevelDocument
         }
 
         return documentPath;
-    }
-
-    private static void CopyIfPresent(JsonObject from, JsonObject to, string key)
-    {
-        if (from[key] is { } value)
-        {
-            to[key] = value.DeepClone();
-        }
     }
 
     private static JsonArray TakeArray(string file, JsonObject level, string key)

@@ -1,5 +1,6 @@
 using Quillo.Engine.Core;
 using Quillo.Engine.Serialization;
+using Quillo.Game.GameFlow;
 
 namespace Quillo.Content.Levels;
 
@@ -36,8 +37,22 @@ public sealed class LevelLibrary(DocumentLoader loader)
     {
         try
         {
-            var name = $"Level {holder.ChildCount + 1}";
-            loader.Load(file, LevelDocument.ToDocument(file, json, name), holder);
+            var level = LevelDocument.Parse(file, json);
+            var levelObject = loader.World.CreateInactiveObject(level.Name ?? $"Level {holder.ChildCount + 1}", holder);
+            var infor = levelObject.AddComponent<LevelInfor>();
+            infor.time = level.Time;
+            infor.isTutorial = level.IsTutorial;
+            try
+            {
+                loader.Load(file, level.TemplateDocument, levelObject.Transform);
+            }
+            catch (LoadException)
+            {
+                levelObject.Transform.SetParent(null);
+                loader.World.Destroy(levelObject);
+                throw;
+            }
+
             return true;
         }
         catch (LoadException error)
