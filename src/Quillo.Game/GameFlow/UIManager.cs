@@ -1,6 +1,7 @@
 using System.Collections;
 using Quillo.Engine.Core;
 using Quillo.Game.AudioEffects;
+using Quillo.Game.Meta;
 using Quillo.Game.Services;
 
 namespace Quillo.Game.GameFlow;
@@ -75,6 +76,7 @@ public sealed class UIManager : Component
         gameScene?.SetActive(false);
         endPanel?.SetActive(false);
         characterSpine?.SetActive(false);
+        LevelManager.Instance.SetTotalStar();
     }
 
     public void ShowEndGame() => StartCoroutine(WaitEndgame());
