@@ -184,6 +184,7 @@ public sealed class HeadlessDriverTests
     [Theory]
     [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Add","args":[1.5]}""", "the arguments [1.5] do not fit Add(Int32)")]
     [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Move","args":[[1,2],"Sad"]}""", "the arguments [[1,2],\"Sad\"] do not fit Move(Vector2, Mood)")]
+    [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Move","args":[[1,2],"1"]}""", "the arguments [[1,2],\"1\"] do not fit Move(Vector2, Mood)")]
     [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Add","args":[]}""", "ScoreBoard has no public method Add taking 0 argument(s)")]
     [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Break"}""", "ScoreBoard.Break threw InvalidOperationException: the board is broken")]
     [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Add","args":5}""", "call needs \"args\" (an array)")]
@@ -208,6 +209,8 @@ public sealed class HeadlessDriverTests
     [InlineData("not json", "not valid JSON: 'not json' is an invalid JSON literal. Expected the literal 'null'. LineNumber: 0 | BytePositionInLine: 1.")]
     [InlineData("[1, 2]", "a script line must be a JSON object")]
     [InlineData("""{"n":3}""", "the line has no \"cmd\"")]
+    [InlineData("""{"cmd":"get","pth":"UI/Board","component":"ScoreBoard","field":"score"}""", "get takes only path, component, field, not \"pth\"")]
+    [InlineData("""{"cmd":"state","n":1}""", "state takes no fields, not \"n\"")]
     [InlineData("""{"cmd":"jump"}""", "unknown command 'jump' (known: call, find, frames, get, prefs, press, setDate, state, tap, tapObject, wait)")]
     public void Malformed_lines_get_error_answers(string line, string error)
     {
@@ -240,9 +243,9 @@ public sealed class HeadlessDriverTests
     [Fact]
     public void Later_commands_join_the_table()
     {
-        driver.Register("echo", args => new JsonObject { ["said"] = args.String("text") });
+        driver.Register("echo", ["text"], args => new JsonObject { ["said"] = args.String("text") });
 
         Assert.Equal("""{"ok":true,"said":"hé"}""", Run("""{"cmd":"echo","text":"hé"}"""));
-        Assert.Throws<ArgumentException>(() => driver.Register("echo", _ => []));
+        Assert.Throws<ArgumentException>(() => driver.Register("echo", [], _ => []));
     }
 }
