@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quillo.Content;
+using Quillo.Content.Audio;
 using Quillo.Content.Sprites;
 using Quillo.Desktop.Audio;
 using Quillo.Desktop.Demo;
@@ -64,7 +65,7 @@ public sealed class DesktopHost : IDisposable
         }
         else if (options.Demo)
         {
-            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped());
+            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped(), new SoundLibrary(SoundLibrary.DefaultFolder, platform.Log));
         }
     }
 
