@@ -50,7 +50,7 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
-        world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences });
+        world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences, StartLevel = options.Level });
         world.ScreenSize = LogicalSize;
         world.AddSystem(physicsTimer);
 
