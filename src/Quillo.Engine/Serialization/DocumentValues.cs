@@ -137,6 +137,18 @@ internal sealed class DocumentValues(AssetCatalog assets, List<PendingReference>
             return ReadVector(value, path, file);
         }
 
+        if (type == typeof(Vector3))
+        {
+            var axes = ReadAxes(value, 3, path, file);
+            return new Vector3(axes[0], axes[1], axes[2]);
+        }
+
+        if (type == typeof(Vector4))
+        {
+            var axes = ReadAxes(value, 4, path, file);
+            return new Vector4(axes[0], axes[1], axes[2], axes[3]);
+        }
+
         if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
         {
             return ReadSequence(type, value, path, scope);
