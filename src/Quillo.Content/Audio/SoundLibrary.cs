@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quillo.Engine.Audio;
 using Quillo.Engine.Audio.Synthesis;
+using Quillo.Game.AudioEffects;
 
 namespace Quillo.Content.Audio;
 
@@ -40,7 +41,7 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
     private readonly Dictionary<string, AudioClip> clips = [];
 
     /// <summary>The audio folder copied beside the game's executable.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "audio");
+    public static string DefaultFolder => ContentFolder.Of("audio");
 
     /// <summary>The names of the shipped sound effects, sorted.</summary>
     public IReadOnlyList<string> EffectNames => RecipeNames("sfx");
@@ -58,6 +59,18 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
         }
 
         return clip;
+    }
+
+    /// <summary>The sound manager's table: one entry for every sound id, in the ids' order.</summary>
+    public SoundTable ToSoundTable()
+    {
+        var table = new SoundTable();
+        foreach (var id in Enum.GetValues<SFX>())
+        {
+            table.clips.Add(new Sound { name = id, clip = Get(id.ToString()) });
+        }
+
+        return table;
     }
 
     private AudioClip Render(string name)

@@ -108,7 +108,8 @@ public static class JsonValues
 
         if (type.IsEnum)
         {
-            return kind == JsonValueKind.String && Enum.TryParse(type, node.GetValue<string>(), ignoreCase: false, out value) && Enum.IsDefined(type, value!);
+            return Take(kind == JsonValueKind.String && Array.IndexOf(Enum.GetNames(type), node.GetValue<string>()) >= 0,
+                () => Enum.Parse(type, node.GetValue<string>()), out value);
         }
 
         if (type == typeof(Vector2))

@@ -58,7 +58,11 @@ public sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer(new SpriteTextures(textures), fonts);
         audio = new RaylibAudioBackend(platform.Log);
         AudioOutput.For(world).Backend = audio;
-        if (options.Demo)
+        if (options.BenchFrames is not null)
+        {
+            BusyScene.Build(world, SpriteManifest.Load(Path.Combine(contentRoot, "sprites", "sprites.json")));
+        }
+        else if (options.Demo)
         {
             demo = DemoScene.Build(world, SpriteManifest.Load(Path.Combine(contentRoot, "sprites", "sprites.json")));
         }
@@ -125,10 +129,30 @@ public sealed class DesktopHost : IDisposable
 
     private int Loop()
     {
-        Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
+        // The benchmark runs flat out; play is paced at the target frame rate.
+        var benchmark = options.BenchFrames is int frames ? new FrameBenchmark(frames) : null;
+        Raylib.SetTargetFPS(benchmark is null ? world.Clock.TargetFrameRate : 0);
         var shown = 0f;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
+            if (benchmark is not null)
+            {
+                var started = Stopwatch.GetTimestamp();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                Frame(Raylib.GetFrameTime(), null);
+                benchmark.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                if (benchmark.IsDone)
+                {
+                    var phases = stats.Average();
+                    Console.WriteLine(string.Create(
+                        System.Globalization.CultureInfo.InvariantCulture,
+                        $"{benchmark.Report()}; last second: update {phases.UpdateMs:0.00} ms, physics {phases.PhysicsMs:0.00} ms, draw {phases.DrawMs:0.00} ms"));
+                    return 0;
+                }
+
+                continue;
+            }
+
             var frameSeconds = Raylib.GetFrameTime();
             shown += frameSeconds;
             var screenshotDue = options.Screenshot is not null && shown >= options.ScreenshotAfter;

@@ -213,6 +213,8 @@ public sealed class DocumentLoaderTests
     [InlineData("""{ "name": "A", "components": { "Kinds": { "count": 1.5 } } }""", "$.components.Kinds.count: expected a whole number, got 1.5")]
     [InlineData("""{ "name": "A", "components": { "Kinds": { "count": 3000000000 } } }""", "$.components.Kinds.count: 3000000000 does not fit in an int")]
     [InlineData("""{ "name": "A", "components": { "Kinds": { "speed": null } } }""", "$.components.Kinds.speed: expected a number, got null")]
+    [InlineData("""{ "name": "A", "components": { "Kinds": { "speed": 1e39 } } }""", "$.components.Kinds.speed: 1e39 is too large")]
+    [InlineData("""{ "name": "A", "scale": [1, "2"] }""", "$.scale: expected a vector [x, y], got [1, \"2\"]")]
     [InlineData("""{ "name": "A", "components": { "Kinds": { "isOn": 1 } } }""", "$.components.Kinds.isOn: expected true or false, got 1")]
     [InlineData("""{ "name": "A", "components": { "Kinds": { "mood": "Happy" } } }""", "$.components.Kinds.mood: expected a Mood (Calm, Angry), got \"Happy\"")]
     [InlineData("""{ "name": "A", "components": { "Kinds": { "mood": "0" } } }""", "$.components.Kinds.mood: expected a Mood (Calm, Angry), got \"0\"")]
@@ -281,8 +283,8 @@ public sealed class DocumentLoaderTests
     [Fact]
     public void The_loaded_assemblies_supply_component_types()
     {
-        Assert.True(ComponentTypes.Loaded.TryResolve(nameof(Joint), out var type, out _));
-        Assert.Equal(typeof(Joint), type);
+        Assert.True(ComponentTypes.Loaded.TryResolve(nameof(Kinds), out var type, out _));
+        Assert.Equal(typeof(Kinds), type);
     }
 
     private static class Other
