@@ -112,6 +112,12 @@ public sealed class UIDrawList
         }
 
         var graphic = target.GetComponent<Graphic>();
+        var control = target.GetComponent<Selectable>();
+        if (control is { Enabled: true })
+        {
+            control.ClaimTintTarget(graphic);
+        }
+
         if (graphic is { Enabled: true } && rect is not null)
         {
             var scale = MathF.Abs(target.Transform.LossyScale.Y);
