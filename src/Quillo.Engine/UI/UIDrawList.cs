@@ -103,6 +103,11 @@ public sealed class UIDrawList
     {
         var rect = target.GetComponent<RectTransform>();
         rect?.Align();
+        var grid = target.GetComponent<GridLayoutGroup>();
+        if (grid is { Enabled: true })
+        {
+            grid.Arrange();
+        }
 
         var group = target.GetComponent<CanvasGroup>();
         if (group is { Enabled: true })
