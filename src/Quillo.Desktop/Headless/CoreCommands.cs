@@ -16,17 +16,17 @@ public static class CoreCommands
 
     public static void Register(HeadlessDriver driver)
     {
-        driver.Register("frames", args => Frames(driver, args));
-        driver.Register("wait", args => Wait(driver, args));
-        driver.Register("tap", args => Tap(driver, new Vector2(args.Float("x"), args.Float("y"))));
-        driver.Register("tapObject", args => Tap(driver, driver.Scene.ActiveObject(args.String("path")).Transform.Position));
-        driver.Register("press", args => Press(driver, args));
-        driver.Register("find", args => Find(driver, args));
-        driver.Register("get", args => Get(driver, args));
-        driver.Register("call", args => Call(driver, args));
-        driver.Register("prefs", _ => Prefs(driver));
-        driver.Register("setDate", args => SetDate(driver, args));
-        driver.Register("state", _ => State(driver));
+        driver.Register("frames", ["n"], args => Frames(driver, args));
+        driver.Register("wait", ["seconds"], args => Wait(driver, args));
+        driver.Register("tap", ["x", "y"], args => Tap(driver, new Vector2(args.Float("x"), args.Float("y"))));
+        driver.Register("tapObject", ["path"], args => Tap(driver, driver.Scene.ActiveObject(args.String("path")).Transform.Position));
+        driver.Register("press", ["path"], args => Press(driver, args));
+        driver.Register("find", ["path"], args => Find(driver, args));
+        driver.Register("get", ["path", "component", "field"], args => Get(driver, args));
+        driver.Register("call", ["path", "component", "method", "args"], args => Call(driver, args));
+        driver.Register("prefs", [], _ => Prefs(driver));
+        driver.Register("setDate", ["date"], args => SetDate(driver, args));
+        driver.Register("state", [], _ => State(driver));
     }
 
     private static JsonObject Frames(HeadlessDriver driver, CommandArgs args)

@@ -19,7 +19,7 @@ public sealed class HeadlessDriver
 
     private static readonly JsonSerializerOptions AnswerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private readonly Dictionary<string, Func<CommandArgs, JsonObject>> commands = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string[] Fields, Func<CommandArgs, JsonObject> Handler)> commands = new(StringComparer.Ordinal);
     private Vector2 pointer;
     private bool pointerHeld;
 
@@ -40,10 +40,13 @@ public sealed class HeadlessDriver
 
     public IEnumerable<string> CommandNames => commands.Keys.Order(StringComparer.Ordinal);
 
-    /// <summary>Adds a command; the handler returns the answer's fields besides "ok" and throws <see cref="CommandException"/> to fail.</summary>
-    public void Register(string name, Func<CommandArgs, JsonObject> handler)
+    /// <summary>
+    /// Adds a command that takes the named fields (besides "cmd"; any other field is refused as a typo).
+    /// The handler returns the answer's fields besides "ok" and throws <see cref="CommandException"/> to fail.
+    /// </summary>
+    public void Register(string name, string[] fields, Func<CommandArgs, JsonObject> handler)
     {
-        if (!commands.TryAdd(name, handler))
+        if (!commands.TryAdd(name, (fields, handler)))
         {
             throw new ArgumentException($"command '{name}' is registered twice", nameof(name));
         }
@@ -104,13 +107,22 @@ public sealed class HeadlessDriver
             name = fields["cmd"] is JsonValue cmd && cmd.GetValueKind() == JsonValueKind.String
                 ? cmd.GetValue<string>()
                 : throw new CommandException("the line has no \"cmd\"");
-            if (!commands.TryGetValue(name, out var handler))
+            if (!commands.TryGetValue(name, out var command))
             {
                 throw new CommandException($"unknown command '{name}' (known: {string.Join(", ", CommandNames)})");
             }
 
+            foreach (var (key, _) in fields)
+            {
+                if (key != "cmd" && Array.IndexOf(command.Fields, key) < 0)
+                {
+                    var takes = command.Fields.Length == 0 ? "no fields" : $"only {string.Join(", ", command.Fields)}";
+                    throw new CommandException($"{name} takes {takes}, not \"{key}\"");
+                }
+            }
+
             var answer = new JsonObject { ["ok"] = true };
-            foreach (var (key, value) in handler(new CommandArgs(name, fields)))
+            foreach (var (key, value) in command.Handler(new CommandArgs(name, fields)))
             {
                 answer[key] = value?.DeepClone();
             }

@@ -36,6 +36,10 @@ public static class JsonValues
                 return double.IsFinite(number) ? JsonValue.Create(number) : number.ToString(System.Globalization.CultureInfo.InvariantCulture);
             case Vector2 vector:
                 return new JsonArray(ToJson(vector.X), ToJson(vector.Y));
+            case Vector3 vector:
+                return new JsonArray(ToJson(vector.X), ToJson(vector.Y), ToJson(vector.Z));
+            case Vector4 vector:
+                return new JsonArray(ToJson(vector.X), ToJson(vector.Y), ToJson(vector.Z), ToJson(vector.W));
             case Color color:
                 return color.ToHex();
             case SceneObject target:
@@ -108,7 +112,8 @@ public static class JsonValues
 
         if (type.IsEnum)
         {
-            return kind == JsonValueKind.String && Enum.TryParse(type, node.GetValue<string>(), ignoreCase: false, out value) && Enum.IsDefined(type, value!);
+            return Take(kind == JsonValueKind.String && Array.IndexOf(Enum.GetNames(type), node.GetValue<string>()) >= 0,
+                () => Enum.Parse(type, node.GetValue<string>()), out value);
         }
 
         if (type == typeof(Vector2))

@@ -1,10 +1,9 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Quillo.Engine.Core;
+using static Quillo.Engine.Serialization.DocumentJson;
 
 namespace Quillo.Engine.Serialization;
 
@@ -12,19 +11,22 @@ namespace Quillo.Engine.Serialization;
 /// One run of <see cref="DocumentLoader"/>: builds the tree inactive, sets every field, resolves the
 /// references once all objects exist, then hands out the active flags. See DocumentLoader for the format.
 /// </summary>
-internal sealed class DocumentBuild(DocumentLoader loader)
+internal sealed class DocumentBuild
 {
     private static readonly string[] NodeKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
 
+    private readonly DocumentLoader loader;
+    private readonly DocumentValues values;
     private readonly List<PendingReference> references = [];
     private readonly Dictionary<SceneObject, bool> activeFlags = [];
     private readonly List<string> prefabChain = [];
     private SceneObject? root;
 
-    /// <summary>The file and root object that paths written in a node are relative to.</summary>
-    private readonly record struct Scope(string File, SceneObject Root);
-
-    private readonly record struct PendingReference(Scope Scope, string Path, string Text, Type Type, Action<object?> Assign);
+    public DocumentBuild(DocumentLoader loader)
+    {
+        this.loader = loader;
+        values = new DocumentValues(loader.Assets, references);
+    }
 
     private enum NodeKind
     {
@@ -65,7 +67,7 @@ internal sealed class DocumentBuild(DocumentLoader loader)
         }
     }
 
-    private SceneObject BuildNode(string file, JsonElement node, string path, Transform? parent, Scope? scope)
+    private SceneObject BuildNode(string file, JsonElement node, string path, Transform? parent, DocumentScope? scope)
     {
         if (node.ValueKind != JsonValueKind.Object)
         {
@@ -90,7 +92,7 @@ internal sealed class DocumentBuild(DocumentLoader loader)
             kind = NodeKind.Plain;
         }
 
-        Overlay(created, node, path, scope ?? new Scope(file, created), kind);
+        Overlay(created, node, path, scope ?? new DocumentScope(file, created), kind);
         return created;
     }
 
@@ -126,7 +128,7 @@ internal sealed class DocumentBuild(DocumentLoader loader)
         return built;
     }
 
-    private void Overlay(SceneObject target, JsonElement node, string path, Scope scope, NodeKind kind)
+    private void Overlay(SceneObject target, JsonElement node, string path, DocumentScope scope, NodeKind kind)
     {
         if (node.ValueKind != JsonValueKind.Object)
         {
@@ -151,21 +153,21 @@ internal sealed class DocumentBuild(DocumentLoader loader)
                     target.Tag = ReadString(value, at, scope.File);
                     break;
                 case "layer":
-                    var layer = (int)Read(typeof(int), value, at, scope, null, _ => { })!;
+                    var layer = values.Read<int>(value, at, scope);
                     target.Layer = layer is >= 0 and <= 31 ? layer : throw new LoadException(scope.File, at, $"a layer runs from 0 to 31, got {layer}");
                     break;
                 case "active":
-                    activeFlags[target] = (bool)Read(typeof(bool), value, at, scope, null, _ => { })!;
+                    activeFlags[target] = values.Read<bool>(value, at, scope);
                     break;
                 case "position":
                     target.Transform.LocalPosition = ReadVector(value, at, scope.File);
                     break;
                 case "rotation":
-                    target.Transform.LocalRotation = (float)Read(typeof(float), value, at, scope, null, _ => { })!;
+                    target.Transform.LocalRotation = values.Read<float>(value, at, scope);
                     break;
                 case "scale":
                     target.Transform.LocalScale = value.ValueKind == JsonValueKind.Number
-                        ? new Vector2(value.GetSingle())
+                        ? new Vector2(ReadFloat(value, at, scope.File))
                         : ReadVector(value, at, scope.File);
                     break;
                 case "components":
@@ -192,7 +194,7 @@ internal sealed class DocumentBuild(DocumentLoader loader)
         }
     }
 
-    private void ApplyOverrides(SceneObject instance, JsonElement overrides, string path, Scope scope)
+    private void ApplyOverrides(SceneObject instance, JsonElement overrides, string path, DocumentScope scope)
     {
         if (overrides.ValueKind != JsonValueKind.Object)
         {
@@ -208,7 +210,7 @@ internal sealed class DocumentBuild(DocumentLoader loader)
         }
     }
 
-    private void ApplyComponents(SceneObject target, JsonElement components, string path, Scope scope)
+    private void ApplyComponents(SceneObject target, JsonElement components, string path, DocumentScope scope)
     {
         if (components.ValueKind != JsonValueKind.Object)
         {
@@ -234,179 +236,12 @@ internal sealed class DocumentBuild(DocumentLoader loader)
                 throw new LoadException(scope.File, at, $"'{target.Name}' has {existing} {type.Name}, so this would not be number {ordinal}");
             }
 
-            SetMembers(component, property.Value, at, scope);
+            values.SetMembers(component, property.Value, at, scope);
         }
     }
 
-    /// <summary>Sets the named fields or properties of a component or plain record.</summary>
-    private void SetMembers(object target, JsonElement values, string path, Scope scope)
-    {
-        var type = target.GetType();
-        if (values.ValueKind != JsonValueKind.Object)
-        {
-            throw new LoadException(scope.File, path, $"expected an object of {type.Name} fields, got {Describe(values)}");
-        }
 
-        foreach (var property in Properties(values, path, scope.File))
-        {
-            var at = Child(path, property.Name);
-            var member = Member.Find(type, property.Name)
-                ?? throw new LoadException(scope.File, at, $"{type.Name} has no field '{property.Name}'");
-            var value = Read(member.Type, property.Value, at, scope, member.Get(target), v => member.Set(target, v));
-            try
-            {
-                member.Set(target, value);
-            }
-            catch (Exception error) when (error is TargetInvocationException or ArgumentException or InvalidOperationException)
-            {
-                throw new LoadException(scope.File, at, $"{type.Name}.{property.Name} refused the value: {(error.InnerException ?? error).Message}");
-            }
-        }
-    }
 
-    /// <summary>
-    /// Converts one JSON value to the type. References are only noted here (the value is null for now)
-    /// and set through <paramref name="assignLater"/> once every object of the document exists.
-    /// </summary>
-    private object? Read(Type type, JsonElement value, string path, Scope scope, object? existing, Action<object?> assignLater)
-    {
-        var file = scope.File;
-        if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type))
-        {
-            if (value.ValueKind == JsonValueKind.Null)
-            {
-                return null;
-            }
-
-            if (value.ValueKind != JsonValueKind.String)
-            {
-                throw new LoadException(file, path, $"expected a path to an object in the document, got {Describe(value)}");
-            }
-
-            references.Add(new PendingReference(scope, path, value.GetString()!, type, assignLater));
-            return null;
-        }
-
-        if (loader.Assets.Handles(type))
-        {
-            if (value.ValueKind == JsonValueKind.Null)
-            {
-                return null;
-            }
-
-            var name = value.ValueKind == JsonValueKind.String
-                ? value.GetString()!
-                : throw new LoadException(file, path, $"expected the name of a {type.Name}, got {Describe(value)}");
-            return loader.Assets.Resolve(type, name) ?? throw new LoadException(file, path, $"no {type.Name} named '{name}'");
-        }
-
-        if (type == typeof(string))
-        {
-            return value.ValueKind == JsonValueKind.Null ? null : ReadString(value, path, file);
-        }
-
-        if (type == typeof(bool))
-        {
-            return value.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw new LoadException(file, path, $"expected true or false, got {Describe(value)}"),
-            };
-        }
-
-        if (type == typeof(int) || type == typeof(long))
-        {
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out var whole))
-            {
-                throw new LoadException(file, path, $"expected a whole number, got {Describe(value)}");
-            }
-
-            if (type == typeof(int))
-            {
-                return whole is >= int.MinValue and <= int.MaxValue ? (int)whole : throw new LoadException(file, path, $"{whole} does not fit in an int");
-            }
-
-            return whole;
-        }
-
-        if (type == typeof(float) || type == typeof(double))
-        {
-            if (value.ValueKind != JsonValueKind.Number)
-            {
-                throw new LoadException(file, path, $"expected a number, got {Describe(value)}");
-            }
-
-            return type == typeof(float) ? (object)value.GetSingle() : value.GetDouble();
-        }
-
-        if (type.IsEnum)
-        {
-            return ReadEnum(type, value, path, file);
-        }
-
-        if (type == typeof(Color))
-        {
-            return value.ValueKind == JsonValueKind.String && value.GetString()!.StartsWith('#') && Color.TryParseHex(value.GetString()!, out var color)
-                ? color
-                : throw new LoadException(file, path, $"expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got {Describe(value)}");
-        }
-
-        if (type == typeof(Vector2))
-        {
-            return ReadVector(value, path, file);
-        }
-
-        if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
-        {
-            return ReadSequence(type, value, path, scope);
-        }
-
-        if (SerializedFields.IsPlainRecord(type))
-        {
-            if (value.ValueKind == JsonValueKind.Null)
-            {
-                return null;
-            }
-
-            var record = existing ?? (type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type)! : RuntimeHelpers.GetUninitializedObject(type));
-            SetMembers(record, value, path, scope);
-            return record;
-        }
-
-        throw new LoadException(file, path, $"a field of type {type.Name} cannot be set from a document");
-    }
-
-    private object ReadSequence(Type type, JsonElement value, string path, Scope scope)
-    {
-        if (value.ValueKind != JsonValueKind.Array)
-        {
-            throw new LoadException(scope.File, path, $"expected an array, got {Describe(value)}");
-        }
-
-        if (type.IsArray)
-        {
-            var elementType = type.GetElementType()!;
-            var array = Array.CreateInstance(elementType, value.GetArrayLength());
-            for (var i = 0; i < array.Length; i++)
-            {
-                var slot = i;
-                array.SetValue(Read(elementType, value[slot], $"{path}[{slot}]", scope, null, v => array.SetValue(v, slot)), slot);
-            }
-
-            return array;
-        }
-
-        var itemType = type.GetGenericArguments()[0];
-        var list = (IList)Activator.CreateInstance(type)!;
-        for (var i = 0; i < value.GetArrayLength(); i++)
-        {
-            var slot = i;
-            list.Add(Read(itemType, value[slot], $"{path}[{slot}]", scope, null, v => list[slot] = v));
-        }
-
-        return list;
-    }
 
     private object? Resolve(PendingReference reference)
     {
@@ -501,93 +336,5 @@ internal sealed class DocumentBuild(DocumentLoader loader)
         }
 
         return null;
-    }
-
-    private static object ReadEnum(Type type, JsonElement value, string path, string file)
-    {
-        var names = Enum.GetNames(type);
-        if (value.ValueKind == JsonValueKind.String)
-        {
-            var text = value.GetString()!;
-            var parts = text.Split(',', StringSplitOptions.TrimEntries);
-            var known = parts.Length == 1 || type.IsDefined(typeof(FlagsAttribute), inherit: false);
-            foreach (var part in parts)
-            {
-                known &= Array.IndexOf(names, part) >= 0;
-            }
-
-            if (known)
-            {
-                return Enum.Parse(type, text);
-            }
-        }
-
-        throw new LoadException(file, path, $"expected a {type.Name} ({string.Join(", ", names)}), got {Describe(value)}");
-    }
-
-    private static Vector2 ReadVector(JsonElement value, string path, string file)
-    {
-        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == 2
-            && value[0].ValueKind == JsonValueKind.Number && value[1].ValueKind == JsonValueKind.Number)
-        {
-            return new Vector2(value[0].GetSingle(), value[1].GetSingle());
-        }
-
-        throw new LoadException(file, path, $"expected a vector [x, y], got {Describe(value)}");
-    }
-
-    private static string ReadString(JsonElement value, string path, string file) =>
-        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new LoadException(file, path, $"expected a string, got {Describe(value)}");
-
-    /// <summary>The properties of an object; a key given twice is an error rather than a silent overwrite.</summary>
-    private static List<JsonProperty> Properties(JsonElement value, string path, string file)
-    {
-        var properties = new List<JsonProperty>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var property in value.EnumerateObject())
-        {
-            if (!seen.Add(property.Name))
-            {
-                throw new LoadException(file, Child(path, property.Name), $"'{property.Name}' is given twice");
-            }
-
-            properties.Add(property);
-        }
-
-        return properties;
-    }
-
-    private static string Child(string path, string key) =>
-        key.Length > 0 && (char.IsLetter(key[0]) || key[0] == '_') && key.All(c => char.IsLetterOrDigit(c) || c == '_')
-            ? $"{path}.{key}"
-            : $"{path}['{key}']";
-
-    private static string Describe(JsonElement value)
-    {
-        var text = value.GetRawText();
-        return text.Length <= 40 ? text : text[..37] + "...";
-    }
-
-    /// <summary>A field or public settable property that a document may set.</summary>
-    private sealed class Member(Type type, Func<object, object?> get, Action<object, object?> set)
-    {
-        public Type Type { get; } = type;
-
-        public object? Get(object target) => get(target);
-
-        public void Set(object target, object? value) => set(target, value);
-
-        public static Member? Find(Type type, string name)
-        {
-            if (SerializedFields.Find(type, name) is { } field)
-            {
-                return new Member(field.FieldType, field.GetValue, field.SetValue);
-            }
-
-            var property = type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public);
-            return property is { CanRead: true } && property.GetSetMethod() is not null && property.GetIndexParameters().Length == 0
-                ? new Member(property.PropertyType, property.GetValue, property.SetValue)
-                : null;
-        }
     }
 }

@@ -4,6 +4,7 @@ using Quillo.Desktop.Headless;
 using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
 using Quillo.Engine.Preferences;
+using Quillo.Engine.Rendering;
 using Quillo.Engine.Serialization;
 
 namespace Quillo.Desktop.Tests.Headless;
@@ -96,6 +97,20 @@ public sealed class HeadlessDriverTests
     }
 
     [Fact]
+    public void Taps_go_through_the_main_camera_when_there_is_one()
+    {
+        var probe = world.CreateObject("Probe").AddComponent<PointerProbe>();
+        var camera = world.CreateObject(Camera.MainCameraName).AddComponent<Camera>();
+        camera.orthographicSize = 6.4f;
+        camera.Transform.Position = new Vector2(1, 0);
+
+        Run("""{"cmd":"tap","x":2,"y":1}""");
+
+        // 100 pixels a unit on the 720 x 1280 screen, origin at the centre, y up.
+        Assert.Equal((1L, new Vector2(460, 540)), Assert.Single(probe.downs));
+    }
+
+    [Fact]
     public void Press_calls_the_button_on_an_active_object()
     {
         Assert.Equal("""{"ok":true,"pressed":"PressCounter"}""", Run("""{"cmd":"press","path":"UI/Play"}"""));
@@ -184,6 +199,7 @@ public sealed class HeadlessDriverTests
     [Theory]
     [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Add","args":[1.5]}""", "the arguments [1.5] do not fit Add(Int32)")]
     [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Move","args":[[1,2],"Sad"]}""", "the arguments [[1,2],\"Sad\"] do not fit Move(Vector2, Mood)")]
+    [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Move","args":[[1,2],"1"]}""", "the arguments [[1,2],\"1\"] do not fit Move(Vector2, Mood)")]
     [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Add","args":[]}""", "ScoreBoard has no public method Add taking 0 argument(s)")]
     [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Break"}""", "ScoreBoard.Break threw InvalidOperationException: the board is broken")]
     [InlineData("""{"cmd":"call","component":"ScoreBoard","method":"Add","args":5}""", "call needs \"args\" (an array)")]
@@ -208,6 +224,8 @@ public sealed class HeadlessDriverTests
     [InlineData("not json", "not valid JSON: 'not json' is an invalid JSON literal. Expected the literal 'null'. LineNumber: 0 | BytePositionInLine: 1.")]
     [InlineData("[1, 2]", "a script line must be a JSON object")]
     [InlineData("""{"n":3}""", "the line has no \"cmd\"")]
+    [InlineData("""{"cmd":"get","pth":"UI/Board","component":"ScoreBoard","field":"score"}""", "get takes only path, component, field, not \"pth\"")]
+    [InlineData("""{"cmd":"state","n":1}""", "state takes no fields, not \"n\"")]
     [InlineData("""{"cmd":"jump"}""", "unknown command 'jump' (known: call, find, frames, get, prefs, press, setDate, state, tap, tapObject, wait)")]
     public void Malformed_lines_get_error_answers(string line, string error)
     {
@@ -240,9 +258,9 @@ public sealed class HeadlessDriverTests
     [Fact]
     public void Later_commands_join_the_table()
     {
-        driver.Register("echo", args => new JsonObject { ["said"] = args.String("text") });
+        driver.Register("echo", ["text"], args => new JsonObject { ["said"] = args.String("text") });
 
         Assert.Equal("""{"ok":true,"said":"hé"}""", Run("""{"cmd":"echo","text":"hé"}"""));
-        Assert.Throws<ArgumentException>(() => driver.Register("echo", _ => []));
+        Assert.Throws<ArgumentException>(() => driver.Register("echo", [], _ => []));
     }
 }
