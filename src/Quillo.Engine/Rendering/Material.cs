@@ -28,16 +28,6 @@ public sealed class Material
         return Vector4.Zero;
     }
 
-    public bool HasVector(string name)
-    {
-        foreach (var entry in vectors)
-        {
-            if (entry.name == name)
-            {
-                return true;
-            }
-        }
-
         return false;
     }
 
