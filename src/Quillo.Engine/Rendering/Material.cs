@@ -28,9 +28,6 @@ public sealed class Material
         return Vector4.Zero;
     }
 
-        return false;
-    }
-
     public void SetVector(string name, Vector4 value)
     {
         foreach (var entry in vectors)
