@@ -4,6 +4,7 @@ using Quillo.Desktop.Headless;
 using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
 using Quillo.Engine.Preferences;
+using Quillo.Engine.Rendering;
 using Quillo.Engine.Serialization;
 
 namespace Quillo.Desktop.Tests.Headless;
@@ -93,6 +94,20 @@ public sealed class HeadlessDriverTests
         Assert.Equal([(1L, new Vector2(150, 250)), (3L, new Vector2(300, 400))], probe.downs);
         Assert.Equal("""{"ok":false,"error":"'UI/Hidden' is not active"}""", Run("""{"cmd":"tapObject","path":"UI/Hidden"}"""));
         Assert.Equal("""{"ok":false,"error":"tap needs \"y\" (a number)"}""", Run("""{"cmd":"tap","x":1}"""));
+    }
+
+    [Fact]
+    public void Taps_go_through_the_main_camera_when_there_is_one()
+    {
+        var probe = world.CreateObject("Probe").AddComponent<PointerProbe>();
+        var camera = world.CreateObject(Camera.MainCameraName).AddComponent<Camera>();
+        camera.orthographicSize = 6.4f;
+        camera.Transform.Position = new Vector2(1, 0);
+
+        Run("""{"cmd":"tap","x":2,"y":1}""");
+
+        // 100 pixels a unit on the 720 x 1280 screen, origin at the centre, y up.
+        Assert.Equal((1L, new Vector2(460, 540)), Assert.Single(probe.downs));
     }
 
     [Fact]
