@@ -47,12 +47,13 @@ public sealed class HookController : Component
     /// <summary>Handles the prop under the finger, whichever prop's listener claimed the press.</summary>
     public void OnClick(RaycastHit2D hit)
     {
-        var picked = hit.Collider!.SceneObject;
         var ui = UIManager.Instance;
-        if (ui.message is { SceneObject.ActiveInHierarchy: true } || ui.IsHintStuck())
+        if (hit.Collider is null || ui.message is { SceneObject.ActiveInHierarchy: true } || ui.IsHintStuck())
         {
             return;
         }
+
+        var picked = hit.Collider.SceneObject;
 
         // The tapped prop is the one whose controller sits on the picked object or, for a hook, on its
         // assembly above it: it alone decides whether the tap counts and what colour the pop takes.
