@@ -36,7 +36,15 @@ public sealed class LevelInfor : Component
         World.Log("Init Level data");
         var controller = GameController.Instance;
         var skins = (controller.skinMaanger ?? throw new InvalidOperationException("The game controller has no skin manager")).listSkins;
-        var skin = skins[PrefData.Instance.GetCurrentSkin()];
+        var id = PrefData.Instance.GetCurrentSkin();
+        if (id < 0 || id >= skins.Count)
+        {
+            // A stored skin this build does not have (say, saved by another version) falls back to the first.
+            World.Log($"No skin {id}; the hero wears skin 0");
+            id = 0;
+        }
+
+        var skin = skins[id];
         grounds = Transform.GetChild(0).Find("Grounds");
         if (grounds is not null)
         {
