@@ -117,8 +117,9 @@ public sealed class LevelInfor : Component
             yield return null;
         }
 
-        // The last frame's value decides: a countdown stopped by the win with time to spare is no loss.
-        if (currentTime <= 0.1f)
+        // A countdown that ran out is lost however long its last frame was; one stopped by the win
+        // is lost only when its last frame left a tenth of a second or less.
+        if (isAllowCountDown || currentTime <= 0.1f)
         {
             menu.SetProgress(0f, -1f);
             GameController.Instance.GameOver();
