@@ -20,6 +20,9 @@ public sealed class LaunchOptions
     /// <summary>Show the renderer's demo scene in place of the game.</summary>
     public bool Demo { get; private set; }
 
+    /// <summary>Draw a busy scene for this many frames as fast as possible and print the frame times.</summary>
+    public int? BenchFrames { get; private set; }
+
     /// <summary>A TTF file to use in place of the regular face fontconfig finds.</summary>
     public string? Font { get; private set; }
 
@@ -58,6 +61,9 @@ public sealed class LaunchOptions
                     break;
                 case "--demo":
                     options.Demo = true;
+                    break;
+                case "--bench-frames":
+                    options.BenchFrames = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture);
                     break;
                 case "--font":
                     options.Font = Value();

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Quillo.Engine.Audio;
 using Quillo.Engine.Core;
+using Quillo.Engine.Physics;
 using Quillo.Engine.Platform;
+using Quillo.Engine.Rendering;
 using Quillo.Engine.UI;
 using Quillo.Game.AudioEffects;
 using Quillo.Game.GameFlow;
@@ -68,6 +71,17 @@ internal sealed class GameFixture
         UI.message.content2Text = World.CreateObject("Line2", UI.message.Transform).AddComponent<Text>();
         UI.rate = Hidden("Rate", managers).AddComponent<Rate>();
 
+        Effects = managers.AddComponent<EffectManager>();
+        var templates = World.CreateInactiveObject("EffectTemplates");
+        foreach (var type in Enum.GetValues<EffectType>())
+        {
+            var template = World.CreateInactiveObject(type.ToString(), templates.Transform);
+            template.AddComponent<RecordingEffect>();
+            Effects.effectTemplates = [.. Effects.effectTemplates, template];
+        }
+
+        Camera = World.CreateObject("Main Camera").AddComponent<Camera>();
+
         var holder = World.CreateObject("Levels");
         for (var i = 0; i < levels; i++)
         {
@@ -104,6 +118,10 @@ internal sealed class GameFixture
 
     public UIManager UI { get; }
 
+    public EffectManager Effects { get; }
+
+    public Camera Camera { get; }
+
     public LevelLoader Loader { get; }
 
     public GameController Controller { get; }
@@ -121,6 +139,31 @@ internal sealed class GameFixture
 
             return played;
         }
+    }
+
+    /// <summary>The effects of the kind that are showing.</summary>
+    public List<RecordingEffect> Showing(EffectType type)
+    {
+        var showing = new List<RecordingEffect>();
+        foreach (var effect in Effects.effectList[type])
+        {
+            if (effect.IsActive())
+            {
+                showing.Add((RecordingEffect)effect);
+            }
+        }
+
+        return showing;
+    }
+
+    /// <summary>Presses and releases the pointer over the world point, one frame each.</summary>
+    public void Tap(Vector2 world)
+    {
+        var screen = Camera.WorldToScreenPoint(world);
+        World.Input.SetPointer(screen, isHeld: true);
+        World.Step(Frame);
+        World.Input.SetPointer(screen, isHeld: false);
+        World.Step(Frame);
     }
 
     public SceneObject Level(int index) => Loader.GetLevel(index);
@@ -149,6 +192,27 @@ internal sealed class GameFixture
 
         return tappable;
     }
+
+    /// <summary>An object with a box collider, and a rigid body unless it is static; in a level template or anywhere.</summary>
+    public SceneObject AddBody(Transform parent, string name, string tag, Vector2 position, float size = 1f, bool dynamic = false, bool trigger = false)
+    {
+        var body = World.CreateObject(name, parent);
+        body.Tag = tag;
+        body.Transform.Position = position;
+        var box = body.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(size, size);
+        box.isTrigger = trigger;
+        if (dynamic)
+        {
+            body.AddComponent<Rigidbody2D>().gravityScale = 0f;
+        }
+
+        return body;
+    }
+
+    /// <summary>The object at the path inside the play copy of the level.</summary>
+    public SceneObject InPlay(int level, string path) =>
+        PlayCopy(level).Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException($"no {path} in the play copy");
 
     private void BuildLevel(Transform holder, string name, float time)
     {

@@ -26,17 +26,19 @@ public sealed class MusicCache(string cacheDir)
                 return false;
             }
 
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length == 0 || bytes.Length % sizeof(float) != 0)
+            using var file = File.OpenRead(path);
+            if (file.Length == 0 || file.Length % sizeof(float) != 0)
             {
                 return false;
             }
 
-            samples = MemoryMarshal.Cast<byte, float>(bytes).ToArray();
+            samples = new float[file.Length / sizeof(float)];
+            file.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            samples = [];
             return false;
         }
     }
@@ -49,7 +51,11 @@ public sealed class MusicCache(string cacheDir)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var partial = path + $".{Environment.ProcessId}.tmp";
-            File.WriteAllBytes(partial, MemoryMarshal.AsBytes(samples.AsSpan()).ToArray());
+            using (var file = File.Create(partial))
+            {
+                file.Write(MemoryMarshal.AsBytes(samples.AsSpan()));
+            }
+
             File.Move(partial, path, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

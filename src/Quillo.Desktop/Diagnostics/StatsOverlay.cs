@@ -14,7 +14,7 @@ public sealed class StatsOverlay
 
     public bool Visible { get; set; }
 
-    public void Draw(FrameStats stats, Font font)
+    public void Draw(FrameStats stats, FontFace font)
     {
         if (!Visible)
         {
@@ -32,7 +32,7 @@ public sealed class StatsOverlay
         DrawLine(font, ref pen, "alloc", average.AllocatedBytes, " B/frame");
     }
 
-    private void DrawLine(Font font, ref Vector2 pen, string label, double value, string unit)
+    private void DrawLine(FontFace font, ref Vector2 pen, string label, double value, string unit)
     {
         var span = line.AsSpan();
         label.AsSpan().CopyTo(span);
@@ -42,7 +42,7 @@ public sealed class StatsOverlay
         length += written;
         unit.AsSpan().CopyTo(span[length..]);
         length += unit.Length;
-        GlyphWriter.Draw(font, span[..length], pen, TextSize, Raylib_cs.Color.RayWhite);
+        font.Draw(span[..length], pen, TextSize, Raylib_cs.Color.RayWhite);
         pen.Y += LineHeight;
     }
 }

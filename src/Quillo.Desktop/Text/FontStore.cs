@@ -14,17 +14,17 @@ public sealed class FontStore(string? namedFile, string? namedBoldFile, Action<s
 
     public const string DefaultFamily = "DejaVu Sans";
 
-    private readonly Dictionary<(string Family, bool Bold), Font> fonts = [];
+    private readonly Dictionary<(string Family, bool Bold), FontFace> fonts = [];
     private int[]? codepoints;
 
-    public Font Regular => Get("", bold: false);
+    public FontFace Regular => Get("", bold: false);
 
     /// <summary>The font of a family ("" for the default) in regular or bold.</summary>
-    public Font Get(string family, bool bold)
+    public FontFace Get(string family, bool bold)
     {
         if (!fonts.TryGetValue((family, bold), out var font))
         {
-            font = Load(family, bold);
+            font = new FontFace(Load(family, bold));
             fonts[(family, bold)] = font;
         }
 
@@ -34,11 +34,11 @@ public sealed class FontStore(string? namedFile, string? namedBoldFile, Action<s
     public void Dispose()
     {
         var defaultTexture = Raylib.GetFontDefault().Texture.Id;
-        foreach (var font in fonts.Values)
+        foreach (var face in fonts.Values)
         {
-            if (font.Texture.Id != defaultTexture)
+            if (face.Font.Texture.Id != defaultTexture)
             {
-                Raylib.UnloadFont(font);
+                Raylib.UnloadFont(face.Font);
             }
         }
 

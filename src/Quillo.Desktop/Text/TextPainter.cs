@@ -61,7 +61,7 @@ public sealed class TextPainter(FontStore fonts)
     /// Goes through the runs word by word. Measuring fills <see cref="lines"/>; drawing uses those
     /// metrics to place each line, breaking at exactly the same words.
     /// </summary>
-    private void Walk(Quillo.Engine.UI.Text text, UIDrawItem item, Font font, float scale, float emptyLineHeight, bool draw, float top)
+    private void Walk(Quillo.Engine.UI.Text text, UIDrawItem item, FontFace font, float scale, float emptyLineHeight, bool draw, float top)
     {
         var runs = text.Runs;
         var rect = item.Box.Rect;
@@ -105,7 +105,7 @@ public sealed class TextPainter(FontStore fonts)
             {
                 var wordLength = WordLength(remaining);
                 var word = remaining[..wordLength];
-                var wordWidth = GlyphWriter.Measure(font, word.TrimEnd(' '), size);
+                var wordWidth = font.Measure(word.TrimEnd(' '), size);
                 if (x > 0f && x + wordWidth > rect.width + 0.5f)
                 {
                     EndLine(ref lineIndex, ref lineTop);
@@ -116,12 +116,12 @@ public sealed class TextPainter(FontStore fonts)
                 largest = MathF.Max(largest, size);
                 foreach (var rune in word.EnumerateRunes())
                 {
-                    var advance = GlyphWriter.Advance(font, rune.Value, size);
+                    var advance = font.Advance(rune.Value, size);
                     if (draw)
                     {
                         var line = lines[lineIndex];
                         var y = lineTop + ((line.LargestSize - size) * Ascent) + ((line.Height - (line.LargestSize * text.lineSpacing)) / 2f);
-                        GlyphWriter.DrawGlyph(font, rune, new Vector2(pen + x, y), size, colour);
+                        font.DrawGlyph(rune, new Vector2(pen + x, y), size, colour);
                     }
 
                     x += advance;

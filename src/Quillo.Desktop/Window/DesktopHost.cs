@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quillo.Content;
+using Quillo.Content.Sprites;
 using Quillo.Desktop.Audio;
 using Quillo.Desktop.Demo;
 using Quillo.Desktop.Diagnostics;
@@ -52,15 +53,18 @@ public sealed class DesktopHost : IDisposable
         world.ScreenSize = LogicalSize;
         world.AddSystem(physicsTimer);
 
-        var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
-        textures = new TextureStore(Path.Combine(contentRoot, "sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
+        textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
         renderer = new SceneRenderer(new SpriteTextures(textures), fonts);
         audio = new RaylibAudioBackend(platform.Log);
         AudioOutput.For(world).Backend = audio;
-        if (options.Demo)
+        if (options.BenchFrames is not null)
         {
-            demo = DemoScene.Build(world, SpriteManifest.Load(Path.Combine(contentRoot, "sprites", "sprites.json")));
+            BusyScene.Build(world, SpriteLibrary.LoadShipped());
+        }
+        else if (options.Demo)
+        {
+            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped());
         }
     }
 
@@ -125,12 +129,33 @@ public sealed class DesktopHost : IDisposable
 
     private int Loop()
     {
-        Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
+        // The benchmark runs flat out; play is paced at the target frame rate.
+        var benchmark = options.BenchFrames is int frames ? new FrameBenchmark(frames) : null;
+        Raylib.SetTargetFPS(benchmark is null ? world.Clock.TargetFrameRate : 0);
         var shown = 0f;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
+            if (benchmark is not null)
+            {
+                var started = Stopwatch.GetTimestamp();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                Frame(Raylib.GetFrameTime(), null);
+                benchmark.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                if (benchmark.IsDone)
+                {
+                    var phases = stats.Average();
+                    Console.WriteLine(string.Create(
+                        System.Globalization.CultureInfo.InvariantCulture,
+                        $"{benchmark.Report()}; last second: update {phases.UpdateMs:0.00} ms, physics {phases.PhysicsMs:0.00} ms, draw {phases.DrawMs:0.00} ms"));
+                    return 0;
+                }
+
+                continue;
+            }
+
+            // The screenshot waits for that much game time, so loading stalls do not cut the wait short.
             var frameSeconds = Raylib.GetFrameTime();
-            shown += frameSeconds;
+            shown += MathF.Min(frameSeconds, LongestFrame);
             var screenshotDue = options.Screenshot is not null && shown >= options.ScreenshotAfter;
             var written = Frame(frameSeconds, screenshotDue ? options.Screenshot : null);
             if (screenshotDue)

@@ -166,6 +166,19 @@ internal sealed class DocumentValues(AssetCatalog assets, List<PendingReference>
             return record;
         }
 
+        if (type.IsValueType && !type.IsPrimitive)
+        {
+            // A small struct of fields, such as a joint's angle limits: written as an object of its fields.
+            if (value.ValueKind != JsonValueKind.Object)
+            {
+                throw new LoadException(file, path, $"expected an object of {type.Name}'s fields, got {Describe(value)}");
+            }
+
+            var boxed = existing ?? Activator.CreateInstance(type)!;
+            SetMembers(boxed, value, path, scope);
+            return boxed;
+        }
+
         throw new LoadException(file, path, $"a field of type {type.Name} cannot be set from a document");
     }
 

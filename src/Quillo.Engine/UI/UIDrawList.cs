@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillo.Engine.Core;
+using Quillo.Engine.Particles;
 using Quillo.Engine.Rendering;
 
 namespace Quillo.Engine.UI;
@@ -13,15 +14,20 @@ public sealed class UIDrawList
 {
     private readonly List<Canvas> canvases = [];
     private readonly List<UIDrawItem> items = [];
+    private readonly List<UIParticleItem> particles = [];
 
     public IReadOnlyList<UIDrawItem> Items => items;
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>Particle systems inside canvases, each with its place among <see cref="Items"/>.</summary>
+    public IReadOnlyList<UIParticleItem> ParticleSystems => particles;
+
     public void Build(World world)
     {
         canvases.Clear();
         items.Clear();
+        particles.Clear();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -110,6 +116,12 @@ public sealed class UIDrawList
         {
             var scale = MathF.Abs(target.Transform.LossyScale.Y);
             items.Add(new UIDrawItem(graphic, rect.GetScreenBox(), clip, clipped, scale, alpha, blocks));
+        }
+
+        var system = target.GetComponent<ParticleSystem>();
+        if (system is { Enabled: true })
+        {
+            particles.Add(new UIParticleItem(system, items.Count));
         }
 
         var scroll = target.GetComponent<ScrollRect>();

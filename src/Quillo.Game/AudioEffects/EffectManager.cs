@@ -1,4 +1,5 @@
 using Quillo.Engine.Core;
+using Quillo.Engine.Particles;
 
 namespace Quillo.Game.AudioEffects;
 
@@ -16,6 +17,12 @@ public sealed class EffectManager : Component
     [NonSerialized]
     public Transform? _transform;
 
+    /// <summary>Each child carries one firework particle system.</summary>
+    public Transform? firework;
+
+    [NonSerialized]
+    public List<ParticleSystem> fireworks = [];
+
     [NonSerialized]
     public Dictionary<EffectType, List<EffectAbstract>> effectList = [];
 
@@ -26,17 +33,32 @@ public sealed class EffectManager : Component
     {
         World.Instances.RegisterLast(this);
         _transform = Transform;
+        if (firework is not null)
+        {
+            for (var i = 0; i < firework.ChildCount; i++)
+            {
+                var system = firework.GetChild(i).SceneObject.GetComponent<ParticleSystem>();
+                if (system is not null)
+                {
+                    fireworks.Add(system);
+                }
+            }
+        }
+
         foreach (var type in Enum.GetValues<EffectType>())
         {
             var pool = new List<EffectAbstract>(PoolSize);
             var index = (int)type;
             if (index < effectTemplates.Length)
             {
+                // A template inside a canvas pools its effects beside it, so they are laid out in canvas space.
+                var template = effectTemplates[index];
+                var parent = template.Transform.Parent ?? _transform;
                 for (var i = 0; i < PoolSize; i++)
                 {
-                    var effect = World.Instantiate(effectTemplates[index], _transform);
+                    var effect = World.Instantiate(template, parent);
                     var component = effect.GetComponent<EffectAbstract>()
-                        ?? throw new InvalidOperationException($"Effect template {effectTemplates[index].Name} has no effect component");
+                        ?? throw new InvalidOperationException($"Effect template {template.Name} has no effect component");
                     pool.Add(component);
                     effect.SetActive(false);
                 }
@@ -65,7 +87,25 @@ public sealed class EffectManager : Component
         return null;
     }
 
+    /// <summary>Sets off every firework at once (again from the start if they are still going).</summary>
+    public void FireWork()
+    {
+        World.Log("FireWork");
+        SoundManager.Instance.PlaySFX(SFX.firework, 1f);
+        foreach (var system in fireworks)
+        {
+            system.SceneObject.SetActive(true);
+            system.Stop();
+            system.Play();
+        }
+    }
+
     public void StopFireWork()
     {
+        foreach (var system in fireworks)
+        {
+            system.Stop();
+            system.SceneObject.SetActive(false);
+        }
     }
 }

@@ -46,15 +46,40 @@ public sealed class SoundManager : Component
 
     public void PlaySFX(AudioClip? clip, float vol)
     {
-        if (World.Preferences.GetInt(PrefData.SoundOnKey, 1) == 1)
+        if (IsSoundOn())
         {
             sfxPlayer?.PlayOneShot(clip, vol);
         }
     }
 
+    /// <summary>Starts the id's music unless music is playing already.</summary>
+    public void PlayMusic(SFX name)
+    {
+        if (musicPlayer is { isPlaying: false })
+        {
+            PlayMusic(soundTable.GetClip(name));
+        }
+    }
+
+    /// <summary>Starts the clip unless music is playing; with music switched off it is loaded but left paused.</summary>
+    public void PlayMusic(AudioClip? clip)
+    {
+        if (musicPlayer is null || musicPlayer.isPlaying)
+        {
+            return;
+        }
+
+        musicPlayer.clip = clip;
+        musicPlayer.Play();
+        if (!IsMusicOn())
+        {
+            musicPlayer.Pause();
+        }
+    }
+
     public void ChangeMusic(SFX name, float vol)
     {
-        if (World.Preferences.GetInt(PrefData.MusicOnKey, 1) != 1 || musicPlayer is null)
+        if (!IsMusicOn() || musicPlayer is null)
         {
             return;
         }
@@ -101,4 +126,67 @@ public sealed class SoundManager : Component
         newTheme = (SFX)World.Random.Range((int)SFX.theme1, (int)SFX.theme3 + 1);
         ChangeMusic(newTheme, 0.3f);
     }
+
+    /// <summary>The menu plays louder than a level: the volume jumps to 0.6, then the menu theme fades in.</summary>
+    public void IncreaVolume()
+    {
+        musicPlayer?.volume = 0.6f;
+        ChangeMusic(SFX.theme, 0.6f);
+    }
+
+    public void Decreasevolume()
+    {
+        musicPlayer?.volume = 0.3f;
+        ChangeTheme();
+    }
+
+    public void PauseMusic()
+    {
+        if (musicPlayer is { isPlaying: true })
+        {
+            musicPlayer.Pause();
+        }
+    }
+
+    /// <summary>Resumes the paused music, or starts the menu theme when none was ever loaded.</summary>
+    public void ContinueMusic()
+    {
+        if (!IsMusicOn() || musicPlayer is null)
+        {
+            return;
+        }
+
+        if (musicPlayer.clip is not null)
+        {
+            musicPlayer.UnPause();
+        }
+        else
+        {
+            musicPlayer.clip = soundTable.GetClip(SFX.theme);
+            musicPlayer.Play();
+        }
+    }
+
+    public void StopMusic()
+    {
+        if (musicPlayer is { isPlaying: true })
+        {
+            musicPlayer.Stop();
+        }
+    }
+
+    public void StopSFX()
+    {
+        if (sfxPlayer is { isPlaying: true })
+        {
+            sfxPlayer.Stop();
+        }
+    }
+
+    public bool IsMusicPlaying() => musicPlayer is { isPlaying: true };
+
+    // A setting that was never written counts as on.
+    private bool IsSoundOn() => World.Preferences.GetInt(PrefData.SoundOnKey, 1) == 1;
+
+    private bool IsMusicOn() => World.Preferences.GetInt(PrefData.MusicOnKey, 1) == 1;
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Quillo.Engine.Core;
 using Quillo.Engine.UI;
+using Quillo.Game.AudioEffects;
 
 namespace Quillo.Game.GameFlow;
 
@@ -22,6 +24,15 @@ public sealed class GameMenu : Component
     public static GameMenu Instance => World.Current.Instances.Get<GameMenu>();
 
     protected override void OnCreate() => World.Instances.RegisterFirst(this);
+
+    /// <summary>The hint and skip buttons share one corner of the top bar; the level text sits opposite.</summary>
+    protected override void OnStart()
+    {
+        var corner = new Vector2(-95f, -53f);
+        buttonHint?.GetComponent<RectTransform>()?.anchoredPosition = corner;
+        buttonSkip?.GetComponent<RectTransform>()?.anchoredPosition = corner;
+        levelText?.RectTransform.anchoredPosition = new Vector2(111f, -53f);
+    }
 
     /// <summary>Resets the overlay at every level start and replay.</summary>
     public void Init()
@@ -74,4 +85,24 @@ public sealed class GameMenu : Component
     }
 
     public void HideAlert() => alertObj?.SetActive(false);
+
+    public void Replay()
+    {
+        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
+        GameController.Instance.Replay();
+    }
+
+    /// <summary>Back to the main menu, except while the hint sequence runs.</summary>
+    public void Back()
+    {
+        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
+        var controller = GameController.Instance;
+        if (controller.isUsingHint)
+        {
+            return;
+        }
+
+        controller.Clean();
+        UIManager.Instance.ShowMain();
+    }
 }

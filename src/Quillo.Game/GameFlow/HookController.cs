@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillo.Engine.Core;
+using Quillo.Engine.Physics;
+using Quillo.Engine.Rendering;
 using Quillo.Game.AudioEffects;
 using Quillo.Game.Mechanics;
 
@@ -17,23 +19,50 @@ public sealed class HookController : Component
     /// <summary>Tint of this prop's pop effect.</summary>
     public Color colorPop = Color.White;
 
-    /// <summary>Handles a picked object, whoever's it is; the press has already been claimed for this frame.</summary>
-    public void OnClick(SceneObject picked)
+    /// <summary>The scene's main camera, taken on the first frame.</summary>
+    [NonSerialized]
+    public Camera? cam;
+
+    protected override void OnStart() => cam = Camera.FindMain(World);
+
+    /// <summary>
+    /// Every tappable prop listens for a press, but a press is handled only once: the first prop
+    /// to see it this frame claims it, and picks whatever lies under the finger.
+    /// </summary>
+    protected override void OnUpdate()
     {
+        var input = World.Input;
+        if (!input.WentDown || cam is null || !TapClaim.Of(World).TryClaim(Time.FrameCount))
+        {
+            return;
+        }
+
+        var hit = World.Physics.Raycast(cam.ScreenToWorldPoint(input.Position), Vector2.Zero);
+        if (hit.Hit)
+        {
+            OnClick(hit);
+        }
+    }
+
+    /// <summary>Handles the prop under the finger, whichever prop's listener claimed the press.</summary>
+    public void OnClick(RaycastHit2D hit)
+    {
+        var picked = hit.Collider!.SceneObject;
         var ui = UIManager.Instance;
         if (ui.message is { SceneObject.ActiveInHierarchy: true } || ui.IsHintStuck())
         {
             return;
         }
 
-        var own = picked.GetComponent<HookController>();
+        // A hook's pin carries no controller of its own: the hook assembly above it does, and it
+        // is that one the hint sequence holds back and that gives the pop its colour.
+        var own = picked.GetComponent<HookController>() ?? NearestAbove(picked);
         if (own is { isAllowDetect: false })
         {
             return;
         }
 
-        // The pop takes the colour of the prop that was tapped.
-        var tint = (own ?? NearestAbove(picked) ?? this).colorPop;
+        var tint = (own ?? this).colorPop;
         switch (picked.Tag)
         {
             case "Hook":

@@ -28,6 +28,13 @@ public sealed class Message : Component
         SceneObject.SetActive(true);
     }
 
+    /// <summary>The close button: the closing animation ends in <see cref="DeActive"/> (at once when there is none).</summary>
+    public void Close()
+    {
+        SoundManager.Instance.PlaySFX(SFX.popupout, 1f);
+        PanelClose.Trigger(SceneObject, "close", DeActive);
+    }
+
     /// <summary>The end of the closing animation: hide the dialog and undo the pause of whoever opened it.</summary>
     public void DeActive()
     {

@@ -1,4 +1,5 @@
 using Quillo.Engine.Core;
+using Quillo.Engine.Physics;
 using Quillo.Game.AudioEffects;
 
 namespace Quillo.Game.GameFlow;
@@ -8,6 +9,19 @@ public sealed class Star : Component
 {
     [NonSerialized]
     public bool isActivated;
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (isActivated || GameController.Instance.isGameOver)
+        {
+            return;
+        }
+
+        if (other.Tag is "Body" or "Stickman" or "Head")
+        {
+            Pop();
+        }
+    }
 
     public void Pop()
     {

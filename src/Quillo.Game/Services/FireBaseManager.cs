@@ -24,6 +24,12 @@ public sealed class FireBaseManager : Component
 
     public void LogUseSkip(int level) => Send("SKIP_LEVEL_" + Pad3(level), "LOG USE Skip " + level);
 
+    public void LogLevelPassed(int level) => Send("LEVEL_PASSED_" + Pad3(level), "LOG LEVEL PASSED " + level);
+
+    public void LogPressSkin() => Send("PRESS_SKIN", "LOG SKIN");
+
+    public void LogPressSettings() => Send("SETTINGS", "LOG SETTINGS");
+
     /// <summary>Level numbers in event names carry at least three digits: 7 → 007, 42 → 042, 1024 → 1024.</summary>
     public static string Pad3(int level) => level.ToString("000", CultureInfo.InvariantCulture);
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillo.Engine.Core;
+using Quillo.Engine.Particles;
 using Quillo.Engine.Rendering;
+using Quillo.Engine.UI;
 
 namespace Quillo.Engine.Tests.Rendering;
 
@@ -45,6 +47,25 @@ public sealed class DrawListTests
         Assert.Equal(new Vector2(1 - (5 * 720f / 1280f), 2), camera.ScreenToWorldPoint(new Vector2(0, 640)));
         Assert.Equal(new Vector2(100, 900), camera.WorldToScreenPoint(camera.ScreenToWorldPoint(new Vector2(100, 900))));
         Assert.Same(camera, Camera.FindMain(world));
+    }
+
+    [Fact]
+    public void Renderers_inside_a_canvas_are_drawn_with_the_UI_not_the_world()
+    {
+        var world = TestWorld.Create();
+        var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
+        world.CreateObject("Panel", canvas.Transform).AddComponent<Image>();
+        world.CreateObject("Burst", canvas.Transform).AddComponent<ParticleSystem>();
+        world.CreateObject("Icon", canvas.Transform).AddComponent<Image>();
+        world.CreateObject("Barrel").AddComponent<ParticleSystem>();
+
+        var list = new DrawList();
+        list.Refresh(world);
+
+        Assert.Equal(["Barrel"], list.WorldRenderers.Select(r => r.Name));
+        Assert.Equal("Burst", list.UI.ParticleSystems.Single().System.Name);
+        Assert.Equal(1, list.UI.ParticleSystems.Single().DrawAfter);
+        Assert.Equal(["Panel", "Icon"], list.UI.Items.Select(i => i.Graphic.Name));
     }
 
     [Fact]

@@ -66,8 +66,9 @@ public sealed class PointerRoutingTests
 
         Assert.Equal(["Level 7", "Level 2", "Hit"], recorder.calls);
         Assert.Equal(1, prop.taps);
-        var drawn = UIEventSystem.For(world).DrawList.Items.Select(i => i.Graphic.Name);
-        Assert.Equal(["Under", "Back", "Front", "Label"], drawn);
+        var drawList = UIEventSystem.For(world).DrawList;
+        Assert.Equal(["Under", "Back", "Front", "Label"], drawList.Items.Select(i => i.Graphic.Name));
+        Assert.Equal(0, drawList.Canvases[0].sortingOrder);
     }
 
     [Fact]

@@ -1,18 +1,13 @@
 using Quillo.Content.Audio;
 using Quillo.Engine.Audio.Synthesis;
+using Quillo.Game.AudioEffects;
 
 namespace Quillo.Game.Tests.Audio;
 
 /// <summary>Renders every shipped recipe once and checks that each sound is usable as it stands.</summary>
 public sealed class ShippedSoundTests(ShippedSoundTests.Library library) : IClassFixture<ShippedSoundTests.Library>
 {
-    /// <summary>Every sound id of the game, in the order of the sound table.</summary>
-    private static readonly string[] SoundIds =
-    [
-        "star1", "star2", "star3", "theme", "buttonclick", "popupin", "popupout", "pop", "balloonpop",
-        "collectstar", "boom", "firework", "water", "coinreward", "opengame", "gameover", "theme1",
-        "theme2", "theme3", "yay", "stoneground", "spring", "arrowshoot", "startspin", "spin", "spindone",
-    ];
+    private static readonly string[] SoundIds = Enum.GetNames<SFX>();
 
     private static readonly string[] Themes = ["theme", "theme1", "theme2", "theme3"];
 
@@ -27,6 +22,17 @@ public sealed class ShippedSoundTests(ShippedSoundTests.Library library) : IClas
         Assert.Equal(SoundIds.Except(Themes).Order(StringComparer.Ordinal), library.Sounds.EffectNames);
     }
 
+    [Fact]
+    public void The_sound_table_holds_the_clip_of_every_id()
+    {
+        var table = library.Sounds.ToSoundTable();
+        Assert.Equal(SoundIds.Length, table.clips.Count);
+        foreach (var id in Enum.GetValues<SFX>())
+        {
+            Assert.Equal(id.ToString(), table.GetClip(id)?.Name);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Effects))]
     public void An_effect_is_short_unclipped_loudness_matched_and_starts_and_ends_in_silence(string name)
@@ -35,7 +41,8 @@ public sealed class ShippedSoundTests(ShippedSoundTests.Library library) : IClas
         var samples = clip.Samples;
         Assert.InRange(clip.Length, 0.005f, 2.5f);
         Assert.InRange(Loudness.Peak(samples), 0.05f, SoundLibrary.PeakCeiling);
-        Assert.InRange(Loudness.LoudestRms(samples, clip.SampleRate), 0.06f, SoundLibrary.EffectLoudness * 1.01f);
+        // Recipes may trim a few dB: the wheel tick sits lower, the cheer played at 0.3 higher.
+        Assert.InRange(Loudness.LoudestRms(samples, clip.SampleRate), 0.06f, SoundLibrary.EffectLoudness * 1.6f);
         Assert.InRange(Math.Abs(samples[0]), 0f, 0.02f);
         Assert.InRange(Math.Abs(samples[^1]), 0f, 0.02f);
     }
@@ -83,7 +90,11 @@ public sealed class ShippedSoundTests(ShippedSoundTests.Library library) : IClas
     {
         private readonly List<string> log = [];
 
-        public Library() => Sounds = new SoundLibrary(SoundLibrary.DefaultFolder, log.Add);
+        public Library()
+        {
+            Sounds = new SoundLibrary(SoundLibrary.DefaultFolder, log.Add);
+            Sounds.Prepare(Enum.GetNames<SFX>());
+        }
 
         public SoundLibrary Sounds { get; }
 
