@@ -17,6 +17,18 @@ public sealed class LaunchOptions
 
     public int? Level { get; private set; }
 
+    /// <summary>Show the renderer's demo scene in place of the game.</summary>
+    public bool Demo { get; private set; }
+
+    /// <summary>Draw a busy scene for this many frames as fast as possible and print the frame times.</summary>
+    public int? BenchFrames { get; private set; }
+
+    /// <summary>A TTF file to use in place of the regular face fontconfig finds.</summary>
+    public string? Font { get; private set; }
+
+    /// <summary>A TTF file to use in place of the bold face fontconfig finds.</summary>
+    public string? BoldFont { get; private set; }
+
     /// <summary>Reads the flags; a bad flag is a message for the user, not a crash.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -46,6 +58,18 @@ public sealed class LaunchOptions
                     break;
                 case "--level":
                     options.Level = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+                case "--demo":
+                    options.Demo = true;
+                    break;
+                case "--bench-frames":
+                    options.BenchFrames = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+                case "--font":
+                    options.Font = Value();
+                    break;
+                case "--bold-font":
+                    options.BoldFont = Value();
                     break;
                 default:
                     throw new ArgumentException($"unknown flag {args[i]}");

@@ -15,7 +15,6 @@ public static class Program
             return 2;
         }
 
-        Console.Error.WriteLine(options.Headless ? "The headless driver is not built yet." : "The window host is not built yet.");
-        return 1;
+        return options.Headless ? Headless.HeadlessHost.Run(options) : Window.DesktopHost.Run(options);
     }
 }

@@ -120,25 +120,29 @@ public sealed class World
     /// <summary>Finds an object by "/"-joined names from a root, active or not.</summary>
     public SceneObject? Find(string path)
     {
-        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0)
+        // Split by hand: the renderer looks the camera up by name every frame, and that must not allocate.
+        var trimmed = path.AsSpan().TrimStart('/');
+        var slash = trimmed.IndexOf('/');
+        var rootName = slash < 0 ? trimmed : trimmed[..slash];
+        var rest = slash < 0 ? ReadOnlySpan<char>.Empty : trimmed[(slash + 1)..].TrimStart('/');
+        if (rootName.IsEmpty)
         {
             return null;
         }
 
         foreach (var root in roots)
         {
-            if (root.Name != parts[0])
+            if (!rootName.SequenceEqual(root.Name))
             {
                 continue;
             }
 
-            if (parts.Length == 1)
+            if (rest.IsEmpty)
             {
                 return root;
             }
 
-            var found = root.Transform.Find(parts[1]);
+            var found = root.Transform.Find(rest.ToString());
             if (found is not null)
             {
                 return found.SceneObject;

@@ -1,6 +1,6 @@
 using System.Collections;
-using Quillo.Engine.Coroutines;
 using Quillo.Engine.Core;
+using Quillo.Engine.Coroutines;
 
 namespace Quillo.Engine.Tests.Core;
 

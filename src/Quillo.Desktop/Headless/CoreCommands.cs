@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json.Nodes;
+
+namespace Quillo.Desktop.Headless;
+
+/// <summary>
+/// The driver's own commands: stepping frames and seconds, taps and button presses, reading and
+/// calling into components, preferences, the device date and the clock.
+/// </summary>
+public static class CoreCommands
+{
+    /// <summary>A wait gives up after this many frames in a row in which scaled time did not move.</summary>
+    public const int StandStillFrameCap = 600;
+
+    public static void Register(HeadlessDriver driver)
+    {
+        driver.Register("frames", ["n"], args => Frames(driver, args));
+        driver.Register("wait", ["seconds"], args => Wait(driver, args));
+        driver.Register("tap", ["x", "y"], args => Tap(driver, new Vector2(args.Float("x"), args.Float("y"))));
+        driver.Register("tapObject", ["path"], args => Tap(driver, driver.Scene.ActiveObject(args.String("path")).Transform.Position));
+        driver.Register("press", ["path"], args => Press(driver, args));
+        driver.Register("find", ["path"], args => Find(driver, args));
+        driver.Register("get", ["path", "component", "field"], args => Get(driver, args));
+        driver.Register("call", ["path", "component", "method", "args"], args => Call(driver, args));
+        driver.Register("prefs", [], _ => Prefs(driver));
+        driver.Register("setDate", ["date"], args => SetDate(driver, args));
+        driver.Register("state", [], _ => State(driver));
+    }
+
+    private static JsonObject Frames(HeadlessDriver driver, CommandArgs args)
+    {
+        var frames = args.Int("n");
+        if (frames < 0)
+        {
+            throw new CommandException($"frames needs \"n\" of 0 or more, got {frames}");
+        }
+
+        driver.StepFrames(frames);
+        return State(driver);
+    }
+
+    private static JsonObject Wait(HeadlessDriver driver, CommandArgs args)
+    {
+        var seconds = args.Float("seconds");
+        var clock = driver.World.Clock;
+
+        // A little slack, so that 60 frames of 1/60 s count as one second despite float rounding.
+        var end = clock.Time + seconds - 1e-4f;
+        var stillFrames = 0;
+        while (clock.Time < end)
+        {
+            var before = clock.Time;
+            driver.StepFrames(1);
+            stillFrames = clock.Time > before ? 0 : stillFrames + 1;
+            if (stillFrames >= StandStillFrameCap)
+            {
+                throw new CommandException(
+                    $"time stands still (time scale {clock.TimeScale.ToString(CultureInfo.InvariantCulture)}): "
+                    + $"no scaled time passed in {StandStillFrameCap} frames, {(end - clock.Time).ToString("0.###", CultureInfo.InvariantCulture)} s short");
+            }
+        }
+
+        return State(driver);
+    }
+
+    private static JsonObject Tap(HeadlessDriver driver, Vector2 worldPoint)
+    {
+        var screen = ScreenPoint.FromWorld(driver.World, worldPoint);
+        driver.Tap(screen);
+        var answer = State(driver);
+        answer["screen"] = JsonValues.ToJson(screen);
+        return answer;
+    }
+
+    /// <summary>A UI button is any component on the object with a public Press(); pressing goes through it as a click would.</summary>
+    private static JsonObject Press(HeadlessDriver driver, CommandArgs args)
+    {
+        var path = args.String("path");
+        var target = driver.Scene.ActiveObject(path);
+        foreach (var component in target.Components)
+        {
+            var press = component.GetType().GetMethod("Press", BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+            if (press is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                press.Invoke(component, null);
+            }
+            catch (TargetInvocationException error) when (error.InnerException is { } inner)
+            {
+                throw new CommandException($"{component.GetType().Name}.Press on '{path}' threw {inner.GetType().Name}: {inner.Message}");
+            }
+
+            return new JsonObject { ["pressed"] = component.GetType().Name };
+        }
+
+        throw new CommandException($"'{path}' has no button (no component with a public Press())");
+    }
+
+    private static JsonObject Find(HeadlessDriver driver, CommandArgs args)
+    {
+        var target = driver.World.Find(args.String("path"));
+        return target is null
+            ? new JsonObject { ["found"] = false }
+            : new JsonObject
+            {
+                ["found"] = true,
+                ["active"] = target.ActiveInHierarchy,
+                ["position"] = JsonValues.ToJson(target.Transform.Position),
+            };
+    }
+
+    private static JsonObject Get(HeadlessDriver driver, CommandArgs args)
+    {
+        var component = driver.Scene.Component(args.OptionalString("path"), args.String("component"));
+        var field = args.String("field");
+        return new JsonObject { ["value"] = JsonValues.ToJson(SceneQueries.Read(component, field)) };
+    }
+
+    private static JsonObject Call(HeadlessDriver driver, CommandArgs args)
+    {
+        var component = driver.Scene.Component(args.OptionalString("path"), args.String("component"));
+        var result = driver.Scene.Call(component, args.String("method"), args.Array("args"));
+        return new JsonObject { ["value"] = JsonValues.ToJson(result) };
+    }
+
+    private static JsonObject Prefs(HeadlessDriver driver)
+    {
+        var prefs = new JsonObject();
+        foreach (var (key, value) in driver.World.Preferences.Snapshot())
+        {
+            prefs[key] = JsonValues.ToJson(value);
+        }
+
+        return new JsonObject { ["prefs"] = prefs };
+    }
+
+    private static JsonObject SetDate(HeadlessDriver driver, CommandArgs args)
+    {
+        var text = args.String("date");
+        if (!DateTime.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+        {
+            throw new CommandException($"setDate needs \"date\" as YYYY-MM-DD, got '{text}'");
+        }
+
+        // The time of day stays as it was; only the calendar day moves.
+        var now = driver.Platform.Now;
+        driver.Platform.Now = DateTime.SpecifyKind(date + now.TimeOfDay, DateTimeKind.Local);
+        return new JsonObject { ["now"] = driver.Platform.Now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture) };
+    }
+
+    private static JsonObject State(HeadlessDriver driver)
+    {
+        var clock = driver.World.Clock;
+        return new JsonObject
+        {
+            ["frame"] = clock.FrameCount,
+            ["time"] = clock.Time,
+            ["timeScale"] = clock.TimeScale,
+        };
+    }
+}

@@ -1,0 +1,38 @@
+using Quillo.Content;
+using Quillo.Desktop.Platform;
+using Quillo.Engine.Core;
+using Quillo.Engine.Platform;
+using Quillo.Engine.Preferences;
+
+namespace Quillo.Desktop.Headless;
+
+/// <summary>
+/// <c>--headless [--data-dir DIR] [--script FILE]</c>: the game's World with its preferences in the
+/// data folder and a device clock the script sets, driven by a script from the file or standard input.
+/// Answers go to standard output, the game's log to standard error.
+/// </summary>
+public static class HeadlessHost
+{
+    public static int Run(LaunchOptions options)
+    {
+        TextReader script;
+        try
+        {
+            script = options.Script is null ? Console.In : new StreamReader(options.Script);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"quillo: cannot read the script {options.Script}: {error.Message}");
+            return 2;
+        }
+
+        using (script)
+        {
+            var platform = new ManualPlatform { EchoLog = true };
+            var folders = UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+            using var preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
+            var world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences });
+            return new HeadlessDriver(world, platform).RunScript(script, Console.Out);
+        }
+    }
+}

@@ -1,0 +1,245 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quillo.Content;
+using Quillo.Content.Sprites;
+using Quillo.Desktop.Audio;
+using Quillo.Desktop.Demo;
+using Quillo.Desktop.Diagnostics;
+using Quillo.Desktop.Input;
+using Quillo.Desktop.Platform;
+using Quillo.Desktop.Rendering;
+using Quillo.Desktop.Sprites;
+using Quillo.Desktop.Text;
+using Quillo.Engine.Audio;
+using Quillo.Engine.Core;
+using Quillo.Engine.Input;
+using Quillo.Engine.Preferences;
+using Raylib_cs;
+
+namespace Quillo.Desktop.Window;
+
+/// <summary>
+/// The game in a window: owns the window and the frame loop, feeds input to the World, hands it
+/// each frame's time and draws it letterboxed into the window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>The canvas the game is laid out on; the window shows it scaled to fit.</summary>
+    public static readonly Vector2 LogicalSize = new(720, 1280);
+
+    /// <summary>A stalled frame (a dragged window, a breakpoint) counts as this long at most.</summary>
+    private const float LongestFrame = 0.1f;
+
+    private static readonly Raylib_cs.Color BarColour = new(16, 16, 24, 255);
+
+    private readonly LaunchOptions options;
+    private readonly DesktopPlatform platform = new();
+    private readonly SqlitePreferenceStore preferences;
+    private readonly World world;
+    private readonly PhysicsTimer physicsTimer = new();
+    private readonly FrameStats stats = new();
+    private readonly StatsOverlay overlay = new();
+    private readonly FontStore fonts;
+    private readonly TextureStore textures;
+    private readonly SceneRenderer renderer;
+    private readonly RaylibAudioBackend audio;
+    private readonly DemoScene? demo;
+
+    private DesktopHost(LaunchOptions options, UserFolders folders)
+    {
+        this.options = options;
+        preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
+        world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences });
+        world.ScreenSize = LogicalSize;
+        world.AddSystem(physicsTimer);
+
+        fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
+        textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
+        renderer = new SceneRenderer(new SpriteTextures(textures), fonts);
+        audio = new RaylibAudioBackend(platform.Log);
+        AudioOutput.For(world).Backend = audio;
+        if (options.BenchFrames is not null)
+        {
+            BusyScene.Build(world, SpriteLibrary.LoadShipped());
+        }
+        else if (options.Demo)
+        {
+            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped());
+        }
+    }
+
+    /// <summary>Opens the window and plays until it closes; the exit code for the process.</summary>
+    public static int Run(LaunchOptions options)
+    {
+        var missingDisplay = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
+        if (missingDisplay is not null)
+        {
+            Console.Error.WriteLine($"quillo: {missingDisplay}");
+            return 3;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow((int)LogicalSize.X, (int)LogicalSize.Y, "Quillo");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("quillo: the window could not be opened (no usable display or OpenGL driver)");
+            return 3;
+        }
+
+        try
+        {
+            FitWindowToMonitor();
+            Raylib.SetWindowMinSize((int)LogicalSize.X / 4, (int)LogicalSize.Y / 4);
+            // Esc belongs to the game (it goes back), not to raylib's quit shortcut.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (options.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            using var host = new DesktopHost(options, UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable));
+            return host.Loop();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        preferences.Dispose();
+    }
+
+    /// <summary>A 1280-pixel-tall window does not fit most monitors; shrink it, keeping the portrait shape.</summary>
+    private static void FitWindowToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var usableHeight = Raylib.GetMonitorHeight(monitor) * 0.9f;
+        if (usableHeight > 0 && usableHeight < LogicalSize.Y)
+        {
+            var scale = usableHeight / LogicalSize.Y;
+            Raylib.SetWindowSize((int)(LogicalSize.X * scale), (int)usableHeight);
+        }
+    }
+
+    private int Loop()
+    {
+        // The benchmark runs flat out; play is paced at the target frame rate.
+        var benchmark = options.BenchFrames is int frames ? new FrameBenchmark(frames) : null;
+        Raylib.SetTargetFPS(benchmark is null ? world.Clock.TargetFrameRate : 0);
+        var shown = 0f;
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
+        {
+            if (benchmark is not null)
+            {
+                var started = Stopwatch.GetTimestamp();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                Frame(Raylib.GetFrameTime(), null);
+                benchmark.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                if (benchmark.IsDone)
+                {
+                    var phases = stats.Average();
+                    Console.WriteLine(string.Create(
+                        System.Globalization.CultureInfo.InvariantCulture,
+                        $"{benchmark.Report()}; last second: update {phases.UpdateMs:0.00} ms, physics {phases.PhysicsMs:0.00} ms, draw {phases.DrawMs:0.00} ms"));
+                    return 0;
+                }
+
+                continue;
+            }
+
+            // The screenshot waits for that much game time, so loading stalls do not cut the wait short.
+            var frameSeconds = Raylib.GetFrameTime();
+            shown += MathF.Min(frameSeconds, LongestFrame);
+            var screenshotDue = options.Screenshot is not null && shown >= options.ScreenshotAfter;
+            var written = Frame(frameSeconds, screenshotDue ? options.Screenshot : null);
+            if (screenshotDue)
+            {
+                if (!written)
+                {
+                    Console.Error.WriteLine($"quillo: could not write the screenshot {options.Screenshot}");
+                    return 4;
+                }
+
+                return 0;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>One frame: input, the World's step, drawing; writes the screenshot before the buffers swap.</summary>
+    private bool Frame(float frameSeconds, string? screenshotPath)
+    {
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var letterbox = Letterbox.Fit(LogicalSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        HandleWindowKeys();
+        if (demo is null)
+        {
+            InputBackend.FeedPointer(world.Input, letterbox);
+        }
+        else
+        {
+            world.Input.SetPointer(demo.HeldPointer, isHeld: true);
+        }
+
+        InputBackend.FeedKeys(world.Input);
+        if (world.Input.WasKeyPressed(Key.F3))
+        {
+            overlay.Visible = !overlay.Visible;
+        }
+
+        var updateStart = Stopwatch.GetTimestamp();
+        world.Step(MathF.Min(frameSeconds, LongestFrame));
+        audio.Update();
+        var updateEnd = Stopwatch.GetTimestamp();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColour);
+        Raylib.BeginMode2D(new Camera2D(letterbox.Offset, Vector2.Zero, 0f, letterbox.Scale));
+        renderer.Draw(world, letterbox);
+        overlay.Draw(stats, fonts.Regular);
+        Raylib.EndMode2D();
+        DrawBars(letterbox);
+        var drawEnd = Stopwatch.GetTimestamp();
+
+        var written = screenshotPath is not null && ScreenshotWriter.Write(screenshotPath);
+        Raylib.EndDrawing();
+
+        stats.Add(new FrameSample(
+            frameSeconds * 1000.0,
+            Stopwatch.GetElapsedTime(physicsTimer.PhysicsEndedAt, updateEnd).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(updateStart, physicsTimer.PhysicsEndedAt).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(updateEnd, drawEnd).TotalMilliseconds,
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore));
+        return written;
+    }
+
+    /// <summary>Covers whatever was drawn beyond the canvas with the bars around it.</summary>
+    private static void DrawBars(Letterbox letterbox)
+    {
+        var topLeft = letterbox.ToWindow(Vector2.Zero);
+        var bottomRight = letterbox.ToWindow(LogicalSize);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(topLeft.X), height, BarColour);
+        Raylib.DrawRectangle((int)MathF.Floor(bottomRight.X), 0, width, height, BarColour);
+        Raylib.DrawRectangle(0, 0, width, (int)MathF.Ceiling(topLeft.Y), BarColour);
+        Raylib.DrawRectangle(0, (int)MathF.Floor(bottomRight.Y), width, height, BarColour);
+    }
+
+    /// <summary>F11 and Alt+Enter switch between the window and borderless fullscreen.</summary>
+    private static void HandleWindowKeys()
+    {
+        var altDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (altDown && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+}

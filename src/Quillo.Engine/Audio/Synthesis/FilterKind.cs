@@ -1,0 +1,8 @@
+namespace Quillo.Engine.Audio.Synthesis;
+
+public enum FilterKind
+{
+    Lowpass,
+    Highpass,
+    Bandpass,
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Quillo.Engine.Core;
+
+namespace Quillo.Engine.Particles;
+
+/// <summary>One live particle, in world space: where it is, how big (diameter in world units) and its colour now.</summary>
+public struct Particle
+{
+    public Vector2 Position;
+    public Vector2 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float Size;
+    public Color StartColor;
+    public Color Color;
+}

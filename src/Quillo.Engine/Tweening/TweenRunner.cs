@@ -1,0 +1,37 @@
+using Quillo.Engine.Core;
+
+namespace Quillo.Engine.Tweening;
+
+/// <summary>Advances the World's tweens once a frame on scaled time, before the per-frame hooks.</summary>
+public sealed class TweenRunner : IWorldSystem
+{
+    private readonly List<PathTween> tweens = [];
+
+    public int Count => tweens.Count;
+
+    public static TweenRunner For(World world)
+    {
+        var runner = world.GetSystem<TweenRunner>();
+        if (runner is null)
+        {
+            runner = new TweenRunner();
+            world.AddSystem(runner);
+        }
+
+        return runner;
+    }
+
+    internal void Add(PathTween tween) => tweens.Add(tween);
+
+    public void BeforeUpdate(World world)
+    {
+        var dt = world.Clock.DeltaTime;
+        for (var i = tweens.Count - 1; i >= 0; i--)
+        {
+            if (!tweens[i].Advance(dt))
+            {
+                tweens.RemoveAt(i);
+            }
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Globalization;
+using Quillo.Engine.Core;
+using Quillo.Engine.Coroutines;
+using Quillo.Engine.UI;
+using Quillo.Game.AudioEffects;
+using Quillo.Game.Meta;
+using Quillo.Game.Services;
+
+namespace Quillo.Game.GameFlow;
+
+/// <summary>
+/// The end-of-level panel, opened by the end-screen sequence after every win and loss: the level,
+/// a praise word for the stars won, the stars popping one by one, and the way on.
+/// </summary>
+public sealed class EndPanel : Component
+{
+    /// <summary>Seconds between two stars popping.</summary>
+    public const float StarInterval = 0.4f;
+
+    /// <summary>The tint of the burst behind each star.</summary>
+    public static readonly Color StarBurstColor = new(1f, 235f / 255f, 4f / 255f, 1f);
+
+    public Text? levelText;
+    public Text? sloganText;
+    public Image? star1;
+    public Image? star2;
+    public Image? star3;
+
+    /// <summary>Praise words, five per star count: one star, two stars, three stars.</summary>
+    [NonSerialized]
+    public string[] slogans =
+    [
+        "Practice more!", "Figting!", "Completed!", "Cool!", "Done!",
+        "Great!", "Not Bad!", "Nice!", "Good!", "Good job!",
+        "Unbelievable!", "Awesome!", "Perfect!", "Amazing!", "Execellent!",
+    ];
+
+    public void Active()
+    {
+        SceneObject.SetActive(true);
+        SetUp();
+    }
+
+    public void SetUp()
+    {
+        var controller = GameController.Instance;
+        levelText?.text = "LEVEL " + (controller.currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        star1?.SceneObject.SetActive(false);
+        star2?.SceneObject.SetActive(false);
+        star3?.SceneObject.SetActive(false);
+
+        // More than three stars cannot be won; the word of a full score stands for anything above.
+        var stars = Math.Min(controller.levelInfor?.GetCurrentStar() ?? 0, 3);
+        sloganText?.text = stars <= 0
+            ? controller.isWin ? "Completed!" : "Try again!"
+            : slogans[World.Random.Range((5 * stars) - 5, 5 * stars)];
+    }
+
+    /// <summary>Records the win (the best stars stay), unlocks the next level, refreshes the level select and pops the stars.</summary>
+    public void PreparePopStar()
+    {
+        var controller = GameController.Instance;
+        var star = controller.levelInfor?.GetCurrentStar() ?? 0;
+        var level = controller.currentLevel;
+        var prefs = PrefData.Instance;
+        prefs.SetStarLevel(level + 1, star);
+        prefs.SetLevelPassed(level + 1);
+        prefs.SetLevelUnLock(level + 2);
+        FireBaseManager.Instance.LogLevelPassed(level + 1);
+
+        RefreshLevelSelect(level);
+        StartCoroutine(PopStarCo(star));
+    }
+
+    public void Replay()
+    {
+        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
+        SceneObject.SetActive(false);
+        GameController.Instance.Replay();
+    }
+
+    public void Next()
+    {
+        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
+        SceneObject.SetActive(false);
+        GameController.Instance.NextLevel();
+    }
+
+    public void Back()
+    {
+        GameController.Instance.Clean();
+        UIManager.Instance.ShowMain();
+    }
+
+    public void ShowReward() => UIManager.Instance.ShowSpin();
+
+    public void ShowSkin() => UIManager.Instance.ShowSkin();
+
+    private static void RefreshLevelSelect(int level)
+    {
+        var levels = LevelManager.Instance;
+        levels.LevelButtonSetUp(levels.ButtonOf(level), level);
+        if (level != (LevelManager.LevelsPerChapter * levels.chapters) - 1)
+        {
+            levels.LevelButtonSetUp(levels.ButtonOf(level + 1), level + 1);
+        }
+
+        var chapter = level / LevelManager.LevelsPerChapter;
+        levels.ChapterInforSetUp(levels.ChapterOf(chapter), chapter);
+    }
+
+    private IEnumerator PopStarCo(int star)
+    {
+        Image?[] icons = [star1, star2, star3];
+        SFX[] sounds = [SFX.star1, SFX.star2, SFX.star3];
+        for (var k = 1; k <= 3; k++)
+        {
+            if (star < k)
+            {
+                yield break;
+            }
+
+            var icon = icons[k - 1];
+            if (icon is not null)
+            {
+                icon.SceneObject.SetActive(true);
+                EffectManager.Instance?.GetEffect(EffectType.StarEndGame)?.Active(icon.Transform.Position, StarBurstColor);
+            }
+
+            SoundManager.Instance.PlaySFX(sounds[k - 1], 1f);
+            if (k < 3)
+            {
+                yield return Wait.Seconds(StarInterval);
+            }
+        }
+    }
+}

@@ -1,0 +1,333 @@
+using System.Collections;
+using Quillo.Engine.Core;
+using Quillo.Engine.Coroutines;
+using Quillo.Game.AudioEffects;
+using Quillo.Game.Mechanics;
+using Quillo.Game.Meta;
+using Quillo.Game.Services;
+
+namespace Quillo.Game.GameFlow;
+
+/// <summary>
+/// Runs the life of a level: start, a fresh play copy of its template, the hint sequence, and the
+/// end as a win, a loss or a skip; from the end panel, replay or on to the next level.
+/// </summary>
+public sealed class GameController : Component
+{
+    public const string UseHintRoutine = "UseHintCo";
+    public const string WaitingLoseRoutine = "WaitingLose";
+    public const string WaitForReplayRoutine = "WaitForReplay";
+
+    public LevelLoader? levelLoader;
+    public SkinManager? skinMaanger;
+    public SpinManager? spinManager;
+
+    /// <summary>0-based index of the level in play or last played; players see it plus one.</summary>
+    [NonSerialized]
+    public int currentLevel;
+
+    [NonSerialized]
+    public bool isWin;
+
+    [NonSerialized]
+    public bool isGameOver;
+
+    [NonSerialized]
+    public LevelInfor? levelInfor;
+
+    [NonSerialized]
+    public HintManager? hintManager;
+
+    /// <summary>The tappable props of the play copy (its child 0).</summary>
+    [NonSerialized]
+    public Transform? boxDetectList;
+
+    [NonSerialized]
+    public bool isUsingHint;
+
+    /// <summary>This start is a tutorial start: the hint sequence runs without charging a hint.</summary>
+    [NonSerialized]
+    public bool isHintTut;
+
+    /// <summary>Level initialisations since the app started; every fifth changes the music theme.</summary>
+    [NonSerialized]
+    public int count;
+
+    private SceneObject? hintTarget;
+
+    public static GameController Instance => World.Current.Instances.Get<GameController>();
+
+    /// <summary>The prop the hint pointer shows while it is shown (for the headless driver and the level checker).</summary>
+    public SceneObject? HintTarget => hintManager is not null && hintManager.Pointer.ActiveSelf ? hintTarget : null;
+
+    private LevelLoader Loader => levelLoader ?? throw new InvalidOperationException($"{SceneObject.Path}: the level loader is not set");
+
+    protected override void OnCreate() => World.Instances.RegisterFirst(this);
+
+    protected override void OnStart() => LoadData();
+
+    public void LoadData()
+    {
+        Loader.LoadLevelList();
+        currentLevel = 0;
+    }
+
+    public void StartLevel(int lv)
+    {
+        var level = Loader.GetLevel(lv);
+        levelInfor = level.GetComponent<LevelInfor>();
+        currentLevel = lv;
+        World.Log(level.Name);
+        if (levelInfor is { isTutorial: true })
+        {
+            // A tutorial plays its own solution for free, through the same rebuild as a hint.
+            isHintTut = true;
+            UseHint();
+            return;
+        }
+
+        isHintTut = false;
+        InitLevel(lv);
+    }
+
+    public void InitLevel(int _level)
+    {
+        World.Log("Init Level " + _level);
+        count++;
+        if (count % 5 == 0)
+        {
+            SoundManager.Instance.ChangeTheme();
+        }
+
+        currentLevel = _level;
+        FireBaseManager.Instance.LogLevel(_level + 1);
+        UIManager.Instance.ShowGame();
+
+        var level = Loader.GetLevel(currentLevel);
+        if (level.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        level.SetActive(true);
+        var template = level.Transform.GetChild(0).SceneObject;
+        template.SetActive(false);
+
+        // The hero is dressed on the template, so the copy made below already wears the skin.
+        levelInfor = level.GetComponent<LevelInfor>()
+            ?? throw new InvalidOperationException($"{level.Path} has no LevelInfor");
+        levelInfor.Init();
+
+        var copy = World.Instantiate(template, level.Transform);
+        copy.Transform.SiblingIndex = 1;
+        copy.SetActive(true);
+        hintManager = copy.GetComponentInChildren<HintManager>();
+        boxDetectList = copy.Transform.GetChild(0);
+    }
+
+    public void UseHint()
+    {
+        if (!isHintTut)
+        {
+            var prefs = PrefData.Instance;
+            if (prefs.GetTotalHint() <= 0)
+            {
+                Time.TimeScale = 0f;
+                World.Log("Hint stuck");
+                UIManager.Instance.ShowHintStuck();
+                return;
+            }
+
+            prefs.AddHint(-1);
+            FireBaseManager.Instance.LogUseHint(currentLevel + 1);
+        }
+
+        Replay();
+        StopCoroutine(UseHintRoutine);
+        StartCoroutine(UseHintCo(), UseHintRoutine);
+    }
+
+    /// <summary>
+    /// The hint sequence. Every wait is in game time and each step freezes it, so the sequence
+    /// stands still after each pointer appears until the pointed prop is tapped.
+    /// </summary>
+    private IEnumerator UseHintCo()
+    {
+        isUsingHint = true;
+
+        // Outlasts the replay's 0.3 s rebuild, so the steps below act on the fresh copy.
+        yield return Wait.Seconds(0.4f);
+        if (levelInfor is not { isTutorial: true })
+        {
+            GameMenu.Instance.ShowSkip();
+        }
+
+        // Every tappable prop goes deaf, the hooks inside their assemblies too; each step wakes the one it names.
+        var props = boxDetectList;
+        if (props is not null)
+        {
+            foreach (var tappable in props.SceneObject.GetComponentsInChildren<HookController>(includeInactive: true))
+            {
+                tappable.isAllowDetect = false;
+            }
+        }
+
+        var hints = hintManager?.hints ?? [];
+        for (var i = 0; i < hints.Length; i++)
+        {
+            var hint = hints[i];
+            yield return Wait.Seconds(hint.timeDelay);
+            Time.TimeScale = 0f;
+
+            // A caught bubble adds its balloon as the last tappable prop; that balloon is the one to pop.
+            if (props is not null && props.ChildCount > 0 && hint.objectHint is not null && hint.objectHint.Name.Contains("Bubble", StringComparison.Ordinal))
+            {
+                hint.objectHint = props.GetChild(props.ChildCount - 1).SceneObject;
+            }
+
+            if (hint.objectHint is null)
+            {
+                continue;
+            }
+
+            hint.objectHint.GetComponent<HookController>()?.isAllowDetect = true;
+
+            hintTarget = hint.objectHint;
+            var pointer = hintManager!.Pointer;
+            pointer.SetActive(true);
+            pointer.Transform.Position = hint.objectHint.Transform.Position;
+        }
+
+        isUsingHint = false;
+    }
+
+    public void Replay()
+    {
+        if (isUsingHint)
+        {
+            return;
+        }
+
+        if (Time.TimeScale == 0f)
+        {
+            StopCoroutine(UseHintRoutine);
+        }
+
+        Time.TimeScale = 1f;
+        World.Log("Replay");
+        UIManager.Instance.Fading();
+        StartCoroutine(WaitForReplay(), WaitForReplayRoutine);
+    }
+
+    private IEnumerator WaitForReplay()
+    {
+        yield return Wait.Seconds(0.3f);
+        Clean();
+        InitLevel(currentLevel);
+    }
+
+    public void WinGame()
+    {
+        if (isWin)
+        {
+            return;
+        }
+
+        isWin = true;
+        var ui = UIManager.Instance;
+        ui.ShowEndGame();
+        ui.ShowWinMenu();
+        spinManager?.isFreeSpin = true;
+    }
+
+    public void GameOver()
+    {
+        if (isGameOver)
+        {
+            return;
+        }
+
+        World.Log("End");
+        World.FindFirst<EventManager>()?.BoomExplosion();
+        isGameOver = true;
+        StartCoroutine(WaitingLose(), WaitingLoseRoutine);
+    }
+
+    private static IEnumerator WaitingLose()
+    {
+        yield return Wait.Seconds(2f);
+        var ui = UIManager.Instance;
+        ui.ShowEndGame();
+        ui.ShowLoseMenu();
+    }
+
+    /// <summary>Wins the level with three stars, free of charge.</summary>
+    public void Skip()
+    {
+        Time.TimeScale = 1f;
+        StopCoroutine(UseHintRoutine);
+        levelInfor?.currentStar = 3;
+
+        FireBaseManager.Instance.LogUseSkip(currentLevel + 1);
+        Clean();
+        isUsingHint = false;
+        WinGame();
+    }
+
+    public void NextLevel()
+    {
+        World.Log("Next");
+        Clean();
+        var ui = UIManager.Instance;
+        if (currentLevel + 1 == LevelManager.LevelsPerChapter * LevelManager.Instance.chapters)
+        {
+            ui.ShowLevelSelect();
+            var message = Message.Instance;
+            message.SetUp("Congratulation!", "You have won every level!", "We will update coming soon.");
+            message.Active();
+            return;
+        }
+
+        // The levels shown as 21 and 151 offer the rate dialog once; it resumes the next level when it closes.
+        if (currentLevel is 20 or 150 && !PrefData.Instance.IsRate())
+        {
+            ui.rate!.Active(false);
+            return;
+        }
+
+        ResumeNext();
+    }
+
+    public void ResumeNext()
+    {
+        currentLevel++;
+        World.Preferences.SetInt(PrefData.CurrentLevelKey, currentLevel);
+        StartLevel(currentLevel);
+    }
+
+    /// <summary>Tears the current level down; the hint sequence is left to its own end.</summary>
+    public void Clean()
+    {
+        Time.TimeScale = 1f;
+        isHintTut = false;
+        isWin = false;
+        isGameOver = false;
+        StopCoroutine(WaitingLoseRoutine);
+        EffectManager.Instance?.StopFireWork();
+
+        var level = Loader.GetLevel(currentLevel);
+        if (level.Transform.ChildCount > 1)
+        {
+            // Destruction waits for the end of the frame; deactivate the copy now so that a rebuild in
+            // this same frame never wakes it again.
+            var copy = level.Transform.GetChild(1).SceneObject;
+            copy.SetActive(false);
+            World.Destroy(copy);
+        }
+
+        level.SetActive(false);
+        UIManager.Instance.CleanTut();
+    }
+
+    public void ConsumeHint() => hintManager?.Pointer.SetActive(false);
+}

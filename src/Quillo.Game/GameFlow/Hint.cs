@@ -1,0 +1,14 @@
+using Quillo.Engine.Core;
+
+namespace Quillo.Game.GameFlow;
+
+/// <summary>One step of a level's solution: after the delay, point at the prop to tap.</summary>
+[Serializable]
+public sealed class Hint
+{
+    /// <summary>Seconds of game time before this step's pointer appears.</summary>
+    public float timeDelay;
+
+    /// <summary>The prop to tap; it carries a <see cref="HookController"/>.</summary>
+    public SceneObject? objectHint;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Quillo.Engine.Core;
+using Quillo.Engine.Physics;
+using Quillo.Engine.Rendering;
+using Quillo.Game.AudioEffects;
+using Quillo.Game.Mechanics;
+
+namespace Quillo.Game.GameFlow;
+
+/// <summary>
+/// A tappable prop. A tap picks the prop under the finger and, by its tag, pops it, shoots it
+/// (a bow) or blows it up (a barrel). During the hint sequence only the pointed prop reacts.
+/// </summary>
+public sealed class HookController : Component
+{
+    /// <summary>Taps on this prop are handled; the hint sequence clears it on all props but the pointed one.</summary>
+    public bool isAllowDetect = true;
+
+    /// <summary>Tint of this prop's pop effect.</summary>
+    public Color colorPop = Color.White;
+
+    /// <summary>The scene's main camera, taken on the first frame.</summary>
+    [NonSerialized]
+    public Camera? cam;
+
+    protected override void OnStart() => cam = Camera.FindMain(World);
+
+    /// <summary>
+    /// Every tappable prop listens for a press, but a press is handled only once: the first prop
+    /// to see it this frame claims it, and picks whatever lies under the finger.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        var input = World.Input;
+        if (!input.WentDown || cam is null || !TapClaim.Of(World).TryClaim(Time.FrameCount))
+        {
+            return;
+        }
+
+        var hit = World.Physics.Raycast(cam.ScreenToWorldPoint(input.Position), Vector2.Zero);
+        if (hit.Hit)
+        {
+            OnClick(hit);
+        }
+    }
+
+    /// <summary>Handles the prop under the finger, whichever prop's listener claimed the press.</summary>
+    public void OnClick(RaycastHit2D hit)
+    {
+        var picked = hit.Collider!.SceneObject;
+        var ui = UIManager.Instance;
+        if (ui.message is { SceneObject.ActiveInHierarchy: true } || ui.IsHintStuck())
+        {
+            return;
+        }
+
+        // A hook's pin carries no controller of its own: the hook assembly above it does, and it
+        // is that one the hint sequence holds back and that gives the pop its colour.
+        var own = picked.GetComponent<HookController>() ?? NearestAbove(picked);
+        if (own is { isAllowDetect: false })
+        {
+            return;
+        }
+
+        var tint = (own ?? this).colorPop;
+        switch (picked.Tag)
+        {
+            case "Hook":
+                SoundManager.Instance.PlaySFX(SFX.pop, 1f);
+                PlayEffect(picked.Transform.Position, tint);
+                picked.Transform.Parent?.SceneObject.SetActive(false);
+                break;
+            case "Box" or "Balloon":
+                SoundManager.Instance.PlaySFX(SFX.pop, 1f);
+                PlayEffect(picked.Transform.Position, tint);
+                picked.SetActive(false);
+                break;
+            case "Bow":
+                Time.TimeScale = 1f;
+                GameController.Instance.ConsumeHint();
+                break;
+            case "TNT":
+                Time.TimeScale = 1f;
+                GameController.Instance.ConsumeHint();
+                picked.GetComponent<TNT>()?.Blow();
+                break;
+        }
+    }
+
+    /// <summary>Ends a hint pause and plays this prop's pop effect at the position.</summary>
+    public void PlayEffect(Vector2 pos) => PlayEffect(pos, colorPop);
+
+    private void PlayEffect(Vector2 pos, Color color)
+    {
+        Time.TimeScale = 1f;
+        GameController.Instance.ConsumeHint();
+        EffectManager.Instance?.GetEffect(EffectType.PopBlock)?.Active(pos, color);
+    }
+
+    private static HookController? NearestAbove(SceneObject picked)
+    {
+        for (var parent = picked.Transform.Parent; parent is not null; parent = parent.Parent)
+        {
+            var found = parent.SceneObject.GetComponent<HookController>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

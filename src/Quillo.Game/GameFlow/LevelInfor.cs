@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Numerics;
+using Quillo.Engine.Core;
+using Quillo.Game.Mechanics;
+
+namespace Quillo.Game.GameFlow;
+
+/// <summary>
+/// A level's own settings (time limit, tutorial flag) and its state in play: the countdown and
+/// the stars collected, each flown to its slot in the HUD.
+/// </summary>
+public sealed class LevelInfor : Component
+{
+    public const string CountDownRoutine = "CountDownCo";
+
+    /// <summary>Time limit in seconds.</summary>
+    public float time;
+
+    public bool isTutorial;
+
+    [NonSerialized]
+    public float currentTime;
+
+    [NonSerialized]
+    public Transform? grounds;
+
+    [NonSerialized]
+    public int currentStar;
+
+    [NonSerialized]
+    public bool isAllowCountDown = true;
+
+    /// <summary>Prepares the level for play: the hero's skin, the HUD and a fresh countdown.</summary>
+    public void Init()
+    {
+        World.Log("Init Level data");
+        var controller = GameController.Instance;
+        var skins = (controller.skinMaanger ?? throw new InvalidOperationException("The game controller has no skin manager")).listSkins;
+        var skin = skins[PrefData.Instance.GetCurrentSkin()];
+        grounds = Transform.GetChild(0).Find("Grounds");
+        if (grounds is not null)
+        {
+            for (var i = 0; i < grounds.ChildCount; i++)
+            {
+                var child = grounds.GetChild(i).SceneObject;
+                if (child.CompareTag("Stickman"))
+                {
+                    child.GetComponent<Stickman>()?.SetSprite(skin);
+                }
+            }
+        }
+
+        var menu = GameMenu.Instance;
+        menu.Init();
+        isAllowCountDown = true;
+        currentStar = 0;
+        if (isTutorial)
+        {
+            UIManager.Instance.ShowTut(controller.currentLevel + 1);
+            menu.HideHint();
+        }
+        else
+        {
+            menu.ShowHint();
+        }
+
+        CountDown();
+    }
+
+    public void CountDown()
+    {
+        currentTime = time;
+        StartCoroutine(CountDownCo(), CountDownRoutine);
+    }
+
+    /// <summary>Stops the countdown at its next frame; it ends without a loss unless 0.1 s or less was left.</summary>
+    public void NotAllowCountDown() => isAllowCountDown = false;
+
+    public int GetCurrentStar() => currentStar;
+
+    /// <summary>Counts a star and flies it to the next free HUD slot, in the order stars are collected.</summary>
+    public void CollectStar(SceneObject obj)
+    {
+        var n = currentStar;
+        currentStar = n + 1;
+        var menu = GameMenu.Instance;
+        var slot = n switch
+        {
+            0 => menu.star1,
+            1 => menu.star2,
+            2 => menu.star3,
+            _ => null,
+        };
+        if (slot is not null)
+        {
+            StartCoroutine(MoveObject(obj, slot));
+        }
+    }
+
+    private IEnumerator CountDownCo()
+    {
+        var start = Time.Time;
+        var end = start + time;
+        var menu = GameMenu.Instance;
+        while (Time.Time < end && isAllowCountDown)
+        {
+            currentTime = time - (Time.Time - start);
+            menu.SetProgress(currentTime / time, currentTime);
+            yield return null;
+        }
+
+        // The last frame's value decides: a countdown stopped by the win with time to spare is no loss.
+        if (currentTime <= 0.1f)
+        {
+            menu.SetProgress(0f, -1f);
+            GameController.Instance.GameOver();
+        }
+    }
+
+    private IEnumerator MoveObject(SceneObject obj, SceneObject slot)
+    {
+        var source = obj.Transform.Position;
+        var t0 = Time.Time;
+        while (Time.Time < t0 + 0.5f)
+        {
+            obj.Transform.Position = Vector2.Lerp(source, slot.Transform.Position, (Time.Time - t0) * 2f);
+            yield return null;
+        }
+
+        obj.Transform.Position = slot.Transform.Position;
+        slot.SetActive(true);
+        obj.SetActive(false);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Quillo.Engine.Core;
+using Quillo.Engine.Preferences;
+using Quillo.Game.Meta;
+
+namespace Quillo.Game.GameFlow;
+
+/// <summary>
+/// The player's progress between runs, as named operations over the device's preference store.
+/// Every read and write goes straight to the store; nothing is cached here.
+/// </summary>
+public sealed class PrefData : Component
+{
+    public const string LevelPassedKey = "LevelPassed";
+    public const string LevelUnlockKey = "LevelUnlock";
+    public const string StarLevelKey = "StarLevel";
+    public const string TotalHintKey = "TotalHint";
+    public const string CoinKey = "Coin";
+    public const string RateKey = "Rate";
+    public const string SkinUnlockKey = "SkinUnlock";
+    public const string CurrentSkinKey = "CurrentSkin";
+    public const string CurrentDailyRewardKey = "Current_Daily_Reward";
+    public const string LastDailyRewardKey = "Get_Last_Daily_Reward";
+    public const string CurrentLevelKey = "CurrentLevel";
+    public const string SoundOnKey = "SoundOn";
+    public const string MusicOnKey = "MusicOn";
+    public const string MultiRewardPercentKey = "MultiRewardPercent";
+
+    /// <summary>Every level counts as unlocked and a fresh wallet starts at 50000 coins.</summary>
+    public bool isTestMode;
+
+    /// <summary>Wipes the whole store when the component is created.</summary>
+    public bool isClearData;
+
+    public static PrefData Instance => World.Current.Instances.Get<PrefData>();
+
+    private IPreferenceStore Store => World.Preferences;
+
+    protected override void OnCreate()
+    {
+        World.Instances.RegisterFirst(this);
+        if (isClearData)
+        {
+            DeleteAll();
+        }
+    }
+
+    public bool IsLevelPassed(int level) => IsFlagSet(LevelPassedKey + level);
+
+    public void SetLevelPassed(int level) => Store.SetInt(LevelPassedKey + level, 1);
+
+    public bool IsLevelUnLock(int level) => level == 1 || isTestMode || IsFlagSet(LevelUnlockKey + level);
+
+    public void SetLevelUnLock(int level) => Store.SetInt(LevelUnlockKey + level, 1);
+
+    public int GetStarLevel(int level) => Store.GetInt(StarLevelKey + level, 0);
+
+    /// <summary>Keeps the best result: a lower star count never overwrites a higher one.</summary>
+    public void SetStarLevel(int level, int star)
+    {
+        if (GetStarLevel(level) > star)
+        {
+            return;
+        }
+
+        Store.SetInt(StarLevelKey + level, star);
+    }
+
+    public int GetTotalLevelUnlock()
+    {
+        var total = 0;
+        var levels = LevelCount();
+        for (var level = 1; level <= levels; level++)
+        {
+            if (IsLevelUnLock(level))
+            {
+                total++;
+            }
+        }
+
+        return total;
+    }
+
+    public int GetTotalStar()
+    {
+        var total = 0;
+        var levels = LevelCount();
+        for (var level = 1; level <= levels; level++)
+        {
+            total += GetStarLevel(level);
+        }
+
+        return total;
+    }
+
+    public int GetTotalHint() => Store.GetInt(TotalHintKey, 1);
+
+    /// <summary>Adds a signed amount to the hint balance; the wallet checks before it spends.</summary>
+    public void AddHint(int hint) => Store.SetInt(TotalHintKey, GetTotalHint() + hint);
+
+    public int GetCoin() => Store.GetInt(CoinKey, isTestMode ? 50000 : 1000);
+
+    /// <summary>Adds a signed amount to the coin balance (the name is kept from the wallet's calls).</summary>
+    public void SetCoin(int coin) => Store.SetInt(CoinKey, GetCoin() + coin);
+
+    public bool IsRate() => IsFlagSet(RateKey);
+
+    public void SetRate() => Store.SetInt(RateKey, 1);
+
+    public bool IsUnlockSkin(int id) => id == 0 || IsFlagSet(SkinUnlockKey + id);
+
+    public void SetSkinUnlock(int id) => Store.SetInt(SkinUnlockKey + id, 1);
+
+    public int GetCurrentSkin() => Store.GetInt(CurrentSkinKey, 0);
+
+    public void SetCurrentSkin(int currentSkin) => Store.SetInt(CurrentSkinKey, currentSkin);
+
+    public int GetCurrentDaily() => Store.GetInt(CurrentDailyRewardKey, 0);
+
+    public void SetCurrentDaily(int day) => Store.SetInt(CurrentDailyRewardKey, day);
+
+    /// <summary>
+    /// The day the daily-reward panel last opened. A fresh device, or a stored text this locale no
+    /// longer reads (the player changed the device language), starts from today.
+    /// </summary>
+    public DateTime GetLastDailyReward()
+    {
+        var text = Store.GetString(LastDailyRewardKey, "");
+        if (Store.HasKey(LastDailyRewardKey)
+            && DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var stored))
+        {
+            return stored;
+        }
+
+        var today = World.Platform.Today;
+        SetLastDailyReward(today);
+        return today;
+    }
+
+    /// <summary>Stores the date in the device locale's general date-and-time form.</summary>
+    public void SetLastDailyReward(DateTime date) =>
+        Store.SetString(LastDailyRewardKey, date.ToString("G", CultureInfo.CurrentCulture));
+
+    public void DeleteAll() => Store.DeleteAll();
+
+    private bool IsFlagSet(string key) => Store.GetInt(key, 0) == 1;
+
+    private int LevelCount() => LevelManager.LevelsPerChapter * World.Instances.Get<LevelManager>().chapters;
+}

@@ -1,0 +1,4 @@
+namespace Quillo.Game.Mechanics;
+
+/// <summary>Handler of the art-change broadcast.</summary>
+public delegate void ChangeArt();

@@ -1,0 +1,45 @@
+using SkiaSharp;
+
+namespace Quillo.Desktop.Tests.Window;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "quillo-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [XvfbFact]
+    public void TheWindowOpensDrawsTheDemoSceneAndWritesAScreenshot()
+    {
+        var screenshot = Path.Combine(folder, "shots", "window.png");
+
+        var (exitCode, errors) = XvfbRun.Game(
+            ["--demo", "--screenshot", screenshot, "--after", "1", "--data-dir", Path.Combine(folder, "data")],
+            TimeSpan.FromSeconds(90));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
+        using var image = SKBitmap.Decode(screenshot);
+        Assert.NotNull(image);
+        Assert.True(DistinctColours(image) > 50, "the screenshot is blank or nearly so");
+    }
+
+    private static int DistinctColours(SKBitmap image)
+    {
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < image.Height; y += 4)
+        {
+            for (var x = 0; x < image.Width; x += 4)
+            {
+                colours.Add((uint)image.GetPixel(x, y));
+            }
+        }
+
+        return colours.Count;
+    }
+}

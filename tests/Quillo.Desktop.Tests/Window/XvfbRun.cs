@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Quillo.Desktop.Tests.Window;
+
+/// <summary>Starts the built game under a virtual X display.</summary>
+public static class XvfbRun
+{
+    public static string? Path { get; } = FindOnPath("xvfb-run");
+
+    /// <summary>Runs the game with the arguments; returns the exit code and standard error.</summary>
+    public static (int ExitCode, string Errors) Game(IEnumerable<string> arguments, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo(Path ?? throw new InvalidOperationException("xvfb-run is not installed"))
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x1400x24", "dotnet", GameAssembly()])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out. " + errors.Result);
+        }
+
+        return (process.ExitCode, errors.Result);
+    }
+
+    /// <summary>The game as its own project built it, in the configuration these tests were built in.</summary>
+    private static string GameAssembly()
+    {
+        var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(System.IO.Path.DirectorySeparatorChar));
+        var framework = testOutput.Name;
+        var configuration = testOutput.Parent!.Name;
+        var repo = testOutput;
+        while (repo is not null && !File.Exists(System.IO.Path.Combine(repo.FullName, "Quillo.slnx")))
+        {
+            repo = repo.Parent;
+        }
+
+        if (repo is null)
+        {
+            throw new InvalidOperationException("the repository root is not above the test output");
+        }
+
+        return System.IO.Path.Combine(repo.FullName, "src", "Quillo.Desktop", "bin", configuration, framework, "Quillo.dll");
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(System.IO.Path.PathSeparator))
+        {
+            var candidate = System.IO.Path.Combine(folder, program);
+            if (folder.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

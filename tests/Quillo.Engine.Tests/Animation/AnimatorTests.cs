@@ -1,0 +1,138 @@
+using Quillo.Engine.Animation;
+using Quillo.Engine.Core;
+using Quillo.Engine.Platform;
+
+namespace Quillo.Engine.Tests.Animation;
+
+public sealed class AnimatorTests
+{
+    private const string PanelController = """
+        {
+          "DefaultState": "Open",
+          "Clips": [
+            { "Name": "Open", "Curves": [ { "Property": "ScaleX", "Keys": [ { "Time": 0, "Value": 0 }, { "Time": 0.5, "Value": 1 } ] } ] },
+            { "Name": "Close", "Length": 0.5,
+              "Curves": [ { "Property": "ScaleX", "Keys": [ { "Time": 0, "Value": 1 }, { "Time": 0.5, "Value": 0 } ] },
+                          { "Path": "Title", "Property": "Alpha", "Keys": [ { "Time": 0, "Value": 1 }, { "Time": 0.5, "Value": 0 } ] } ],
+              "Events": [ { "Time": 0.5, "Function": "DeActive" }, { "Time": 0, "Function": "Note", "Argument": "closing" } ] }
+          ],
+          "States": [ { "Name": "Open", "Clip": "Open" }, { "Name": "Idle" }, { "Name": "Close", "Clip": "Close" } ],
+          "Transitions": [
+            { "From": "Open", "To": "Idle", "HasExitTime": true },
+            { "To": "Close", "Conditions": [ { "Parameter": "close" } ] }
+          ]
+        }
+        """;
+
+    private sealed class Panel : Component
+    {
+        public List<string> notes = [];
+
+        public void DeActive() => SceneObject.SetActive(false);
+
+        public void Note(string text) => notes.Add(text);
+    }
+
+    private static (World World, Animator Animator, Panel Panel) Build(ManualPlatform? platform = null)
+    {
+        var world = platform is null ? TestWorld.Create() : new World(new WorldOptions { Platform = platform });
+        var root = world.CreateInactiveObject("Message");
+        world.CreateObject("Title", root.Transform).AddComponent<Quillo.Engine.UI.Text>();
+        var panel = root.AddComponent<Panel>();
+        var animator = root.AddComponent<Animator>();
+        animator.controller = AnimatorController.FromJson(PanelController);
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        root.SetActive(true);
+        return (world, animator, panel);
+    }
+
+    [Fact]
+    public void A_trigger_moves_to_the_closing_clip_whose_last_event_hides_the_panel_while_time_is_frozen()
+    {
+        var (world, animator, panel) = Build();
+        world.Clock.TimeScale = 0;
+        world.StepFrames(3, 0.25f);
+        Assert.True(animator.IsInState("Idle"));
+        Assert.Equal(1f, panel.Transform.LocalScale.X);
+
+        animator.SetTrigger("close");
+        world.Step(0.25f);
+        Assert.True(animator.IsInState("Close"));
+        Assert.False(animator.IsTriggerSet("close"));
+        Assert.Equal(0.5f, panel.Transform.LocalScale.X, 4);
+        Assert.Equal(0.5f, panel.Transform.Find("Title")!.SceneObject.GetComponent<Quillo.Engine.UI.Text>()!.color.a, 4);
+        Assert.Equal(["closing"], panel.notes);
+        Assert.True(panel.SceneObject.ActiveSelf);
+
+        world.Step(0.25f);
+        Assert.False(panel.SceneObject.ActiveSelf);
+
+        panel.SceneObject.SetActive(true);
+        Assert.True(animator.IsInState("Open"));
+        world.Step(0.25f);
+        Assert.Equal(0.5f, panel.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void Normal_mode_stands_still_at_time_scale_zero()
+    {
+        var (world, animator, panel) = Build();
+        animator.updateMode = AnimatorUpdateMode.Normal;
+        world.Clock.TimeScale = 0;
+        world.StepFrames(10, 0.25f);
+        Assert.True(animator.IsInState("Open"));
+        Assert.Equal(0f, panel.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Boolean_conditions_and_looping_events()
+    {
+        var world = TestWorld.Create();
+        var bow = world.CreateObject("Bow");
+        var panel = bow.AddComponent<Panel>();
+        var animator = bow.AddComponent<Animator>();
+        animator.controller = new AnimatorController
+        {
+            Clips = [new AnimationClip { Name = "Spin", Length = 0.5f, Loop = true, Events = [new AnimationEvent { Time = 0.25f, Function = "Note", Argument = "lap" }] }],
+            States = [new AnimatorState { Name = "Still" }, new AnimatorState { Name = "Spin", Clip = "Spin" }],
+            Transitions =
+            [
+                new AnimatorTransition { From = "Still", To = "Spin", Conditions = [new AnimatorCondition { Parameter = "on" }] },
+                new AnimatorTransition { From = "Spin", To = "Still", Conditions = [new AnimatorCondition { Parameter = "on", Mode = ConditionMode.IfNot }] },
+            ],
+        };
+        world.Step(0.1f);
+        animator.SetBool("on", true);
+        world.StepFrames(10, 0.1f);
+        animator.SetBool("on", false);
+        world.Step(0.1f);
+
+        Assert.True(animator.IsInState("Still"));
+        Assert.Equal(["lap", "lap"], panel.notes);
+    }
+
+    [Fact]
+    public void Missing_states_clips_and_receivers_are_logged_not_thrown()
+    {
+        var platform = new ManualPlatform();
+        var (world, animator, _) = Build(platform);
+        animator.controller!.Clips[1].Events.Add(new AnimationEvent { Time = 0.1f, Function = "Nobody" });
+        animator.Play("Nowhere");
+        animator.SetTrigger("close");
+        world.StepFrames(3, 0.1f);
+
+        Assert.Contains(platform.LogLines, l => l.Contains("'Nowhere'", StringComparison.Ordinal));
+        Assert.Contains(platform.LogLines, l => l.Contains("'Nobody' has no receiver", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Controllers_round_trip_through_json()
+    {
+        var controller = AnimatorController.FromJson(PanelController);
+        var again = AnimatorController.FromJson(controller.ToJson());
+
+        Assert.Equal(AnimatedProperty.Alpha, again.Clips[1].Curves[1].Property);
+        Assert.Equal(new Keyframe(0.5f, 0f), again.Clips[1].Curves[1].Keys[1]);
+        Assert.Equal(0.5f, again.Clips[0].Duration);
+    }
+}

@@ -1,0 +1,84 @@
+using Quillo.Engine.Audio;
+using Quillo.Engine.Core;
+
+namespace Quillo.Engine.Tests.Audio;
+
+public sealed class AudioSourceTests
+{
+    private static readonly AudioClip Pop = new("pop", new float[4410], 44100);
+    private static readonly AudioClip Theme = new("theme", new float[44100], 44100);
+
+    private static (World World, AudioSource Source, SilentAudioBackend Backend) Build()
+    {
+        var world = TestWorld.Create();
+        var backend = new SilentAudioBackend();
+        AudioOutput.For(world).Backend = backend;
+        var source = world.CreateObject("Music").AddComponent<AudioSource>();
+        return (world, source, backend);
+    }
+
+    [Fact]
+    public void The_silent_backend_records_what_played_and_at_what_volume()
+    {
+        var (_, source, backend) = Build();
+        source.volume = 0.5f;
+        source.clip = Theme;
+        source.Play();
+        source.PlayOneShot(Pop, 0.6f);
+        source.PlayOneShot(null);
+        source.volume = 2f;
+
+        Assert.Equal([("theme", 0.5f), ("pop", 0.3f)], backend.Played);
+        Assert.Equal(1f, source.volume);
+        Assert.Equal(new AudioEvent(AudioEventKind.Volume, source, Theme, 1f), backend.Events[^1]);
+    }
+
+    [Fact]
+    public void Pause_unpause_and_stop_move_between_the_states()
+    {
+        var (_, source, backend) = Build();
+        source.UnPause();
+        source.Pause();
+        source.clip = Theme;
+        source.Play();
+        source.Pause();
+        Assert.False(source.isPlaying);
+        source.UnPause();
+        Assert.True(source.isPlaying);
+        source.Stop();
+        source.UnPause();
+
+        Assert.False(source.isPlaying);
+        Assert.Equal(
+            [AudioEventKind.Play, AudioEventKind.Pause, AudioEventKind.Resume, AudioEventKind.Stop, AudioEventKind.Stop],
+            backend.Events.Select(e => e.Kind));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_clip_runs_out_in_unscaled_time_unless_it_loops(bool loop, bool playingAfter)
+    {
+        var (world, source, _) = Build();
+        source.clip = Theme;
+        source.loop = loop;
+        source.Play();
+        world.Clock.TimeScale = 0;
+
+        world.StepFrames(25, 1f / 30f);
+        Assert.True(source.isPlaying);
+        world.StepFrames(10, 1f / 30f);
+
+        Assert.Equal(playingAfter, source.isPlaying);
+    }
+
+    [Fact]
+    public void Deactivating_the_object_stops_the_source()
+    {
+        var (_, source, _) = Build();
+        source.clip = Theme;
+        source.Play();
+        source.SceneObject.SetActive(false);
+        Assert.False(source.isPlaying);
+    }
+}

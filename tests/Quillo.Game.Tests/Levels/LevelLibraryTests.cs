@@ -1,0 +1,76 @@
+using Quillo.Content.Levels;
+using Quillo.Engine.Core;
+using Quillo.Engine.Serialization;
+using Quillo.Game.GameFlow;
+
+namespace Quillo.Game.Tests.Levels;
+
+public sealed class LevelLibraryTests
+{
+    private const string BoxPrefab = """{ "name": "Box", "tag": "Box", "components": { "HookController": {} } }""";
+    private const string HeroPrefab = """{ "name": "Stickman", "tag": "Stickman" }""";
+    private const string HintsPrefab = """{ "name": "Hints", "components": { "HintManager": {} }, "children": [ { "name": "Pointer", "active": false } ] }""";
+
+    private static (World World, LevelLibrary Library, Transform Holder) Setup()
+    {
+        var world = new World(new WorldOptions { ThrowHookExceptions = true });
+        var loader = new DocumentLoader(world);
+        loader.AddPrefab("Box", BoxPrefab, "prefabs/Box.json");
+        loader.AddPrefab("Stickman", HeroPrefab, "prefabs/Stickman.json");
+        loader.AddPrefab("Hints", HintsPrefab, "prefabs/Hints.json");
+        return (world, new LevelLibrary(loader), world.CreateObject("Levels").Transform);
+    }
+
+    [Fact]
+    public void A_level_file_becomes_a_level_object_with_its_template_as_child_0()
+    {
+        var (_, library, holder) = Setup();
+        const string level = """
+            {
+              "time": 25, "isTutorial": true,
+              "props": [ { "prefab": "Box", "name": "Box1", "position": [1, 2] } ],
+              "grounds": [ { "prefab": "Stickman", "position": [0, -1] } ],
+              "hints": [ { "timeDelay": 0.5, "objectHint": "Props/Box1" } ],
+            }
+            """;
+
+        Assert.True(library.TryLoad("levels/level01.json", level, holder));
+
+        var levelObject = holder.GetChild(0).SceneObject;
+        Assert.Equal("Level 1", levelObject.Name);
+        Assert.False(levelObject.ActiveSelf);
+        var infor = levelObject.GetComponent<LevelInfor>()!;
+        Assert.Equal(25f, infor.time);
+        Assert.True(infor.isTutorial);
+
+        var template = levelObject.Transform.GetChild(0);
+        Assert.False(template.SceneObject.ActiveSelf);
+        var box = template.GetChild(0).GetChild(0).SceneObject;
+        Assert.Equal("Box1", box.Name);
+        Assert.Equal(new(1, 2), box.Transform.LocalPosition);
+        Assert.Equal("Stickman", template.Find("Grounds")!.GetChild(0).SceneObject.Tag);
+        var hints = template.SceneObject.GetComponentInChildren<HintManager>(includeInactive: true)!;
+        Assert.Same(box, hints.hints.Single().objectHint);
+        Assert.Equal(0.5f, hints.hints[0].timeDelay);
+        Assert.False(hints.Pointer.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("""{ "props": [] }""", "levels/bad.json: $.time: every level needs its time limit, a number of seconds")]
+    [InlineData("""{ "time": 10, "stars": 3 }""", "levels/bad.json: $.stars: unknown key; a level has name, time, isTutorial, props, grounds, hints")]
+    [InlineData("""{ "time": 10, "props": [ { "prefab": "Crate" } ] }""", "levels/bad.json: $.props[0].prefab: unknown prefab 'Crate'")]
+    [InlineData("""{ "time": 10, "hints": [ { "objectHint": "Props/Nothing" } ] }""", "levels/bad.json: $.hints[0].objectHint: no object at 'Props/Nothing'")]
+    [InlineData("""{ "time": 10, "props": """, "levels/bad.json: $ (line 1): not valid JSON")]
+    public void A_broken_level_is_reported_by_file_and_place_and_skipped(string json, string expected)
+    {
+        var (world, library, holder) = Setup();
+
+        Assert.False(library.TryLoad("levels/bad.json", json, holder));
+        Assert.True(library.TryLoad("levels/good.json", """{ "time": 10 }""", holder));
+        world.Step(1f / 60f);
+
+        Assert.StartsWith(expected, library.Errors.Single(), StringComparison.Ordinal);
+        Assert.Equal(1, holder.ChildCount);
+        Assert.Equal("Level 1", holder.GetChild(0).SceneObject.Name);
+    }
+}
