@@ -107,4 +107,30 @@ public sealed class CanvasLayoutTests
         Assert.True(sector.ContainsScreenPoint(new Vector2(364, 540)));
         Assert.False(sector.ContainsScreenPoint(new Vector2(464, 640)));
     }
+
+    [Fact]
+    public void A_grid_lays_active_children_out_row_by_row_centred_in_its_rectangle()
+    {
+        var world = TestWorld.Create();
+        world.ScreenSize = new Vector2(728, 1280);
+        var canvas = Canvas(world);
+        var content = Rect(canvas.Transform, "SkinView", Top, Vector2.Zero, new Vector2(700, 1000));
+        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(200, 450);
+        grid.spacing = new Vector2(10, 50);
+        var cells = new RectTransform[5];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            cells[i] = Rect(content.Transform, $"Skin{i}", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One);
+        }
+
+        cells[1].SceneObject.SetActive(false);
+        world.Step(TestWorld.Frame);
+
+        // Three columns of 200 with 10 between them: 620 wide, centred in 700, so 40 from the left.
+        Assert.Equal(new Vector2(140, -225), cells[0].anchoredPosition);
+        Assert.Equal(new Vector2(350, -225), cells[2].anchoredPosition);
+        Assert.Equal(new Vector2(140, -725), cells[4].anchoredPosition);
+        Assert.Equal(new Vector2(200, 450), cells[4].Size);
+    }
 }
