@@ -10,9 +10,14 @@ public static class Sequencer
             throw new RecipeException($"tempo must be above 0 and at most 400 beats a minute, not {song.Tempo}");
         }
 
-        if (song.BeatsPerBar < 1 || song.StepsPerBeat < 1)
+        if (song.BeatsPerBar is < 1 or > 16 || song.StepsPerBeat is < 1 or > 16)
         {
-            throw new RecipeException("beatsPerBar and stepsPerBeat must be at least 1");
+            throw new RecipeException("beatsPerBar and stepsPerBeat must be from 1 to 16");
+        }
+
+        if (song.Seconds > SongRecipe.MaxSeconds)
+        {
+            throw new RecipeException($"the arrangement lasts {song.Seconds:0} seconds; a song loops after at most {SongRecipe.MaxSeconds}");
         }
 
         foreach (var (name, instrument) in song.Instruments)
