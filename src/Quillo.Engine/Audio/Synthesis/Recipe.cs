@@ -15,6 +15,10 @@ internal static class Recipe
         }
     }
 
+    /// <summary>JSON lists and maps may hold null where a value belongs; say where, rather than fail later.</summary>
+    public static T Present<T>(T? value, string path)
+        where T : class => value ?? throw new RecipeException($"{path} is empty");
+
     public static void NotNegative(float value, string path)
     {
         if (value < 0 || float.IsNaN(value))

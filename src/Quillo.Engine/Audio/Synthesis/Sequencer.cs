@@ -22,7 +22,7 @@ public static class Sequencer
 
         foreach (var (name, instrument) in song.Instruments)
         {
-            instrument.Validate($"instruments.{name}");
+            Recipe.Present(instrument, $"instruments.{name}").Validate($"instruments.{name}");
         }
 
         var notes = new List<SequencedNote>();
@@ -30,8 +30,8 @@ public static class Sequencer
         var step = 0;
         for (var i = 0; i < song.Arrangement.Count; i++)
         {
-            var name = song.Arrangement[i];
-            if (!song.Patterns.TryGetValue(name, out var pattern))
+            var name = Recipe.Present(song.Arrangement[i], $"arrangement[{i}]");
+            if (!song.Patterns.TryGetValue(name, out var pattern) || pattern is null)
             {
                 throw new RecipeException($"arrangement[{i}] names no pattern \"{name}\"");
             }
@@ -50,7 +50,7 @@ public static class Sequencer
                     throw new RecipeException($"{path} names no instrument \"{instrumentName}\"");
                 }
 
-                ReadLine(line, patternSteps, step, song.StepSeconds, instrument, path, notes);
+                ReadLine(Recipe.Present(line, path), patternSteps, step, song.StepSeconds, instrument, path, notes);
             }
 
             step += patternSteps;

@@ -34,7 +34,7 @@ public sealed class SongRecipe
             var bars = 0.0;
             foreach (var name in Arrangement)
             {
-                bars += Patterns.TryGetValue(name, out var pattern) ? pattern.Bars : 0;
+                bars += name is not null && Patterns.TryGetValue(name, out var pattern) && pattern is not null ? pattern.Bars : 0;
             }
 
             return bars * BeatsPerBar * StepsPerBeat * StepSeconds;
