@@ -51,11 +51,14 @@ public sealed class EffectManager : Component
             var index = (int)type;
             if (index < effectTemplates.Length)
             {
+                // A template inside a canvas pools its effects beside it, so they are laid out in canvas space.
+                var template = effectTemplates[index];
+                var parent = template.Transform.Parent ?? _transform;
                 for (var i = 0; i < PoolSize; i++)
                 {
-                    var effect = World.Instantiate(effectTemplates[index], _transform);
+                    var effect = World.Instantiate(template, parent);
                     var component = effect.GetComponent<EffectAbstract>()
-                        ?? throw new InvalidOperationException($"Effect template {effectTemplates[index].Name} has no effect component");
+                        ?? throw new InvalidOperationException($"Effect template {template.Name} has no effect component");
                     pool.Add(component);
                     effect.SetActive(false);
                 }

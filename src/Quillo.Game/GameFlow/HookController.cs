@@ -54,14 +54,15 @@ public sealed class HookController : Component
             return;
         }
 
-        var own = picked.GetComponent<HookController>();
+        // A hook's pin carries no controller of its own: the hook assembly above it does, and it
+        // is that one the hint sequence holds back and that gives the pop its colour.
+        var own = picked.GetComponent<HookController>() ?? NearestAbove(picked);
         if (own is { isAllowDetect: false })
         {
             return;
         }
 
-        // The pop takes the colour of the prop that was tapped.
-        var tint = (own ?? NearestAbove(picked) ?? this).colorPop;
+        var tint = (own ?? this).colorPop;
         switch (picked.Tag)
         {
             case "Hook":
