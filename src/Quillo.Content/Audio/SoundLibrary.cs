@@ -54,16 +54,31 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
     {
         if (!clips.TryGetValue(name, out var clip))
         {
-            clip = Render(name);
-            clips[name] = clip;
+            clip = Keep(Render(name));
         }
 
         return clip;
     }
 
+    /// <summary>
+    /// Renders the named sounds not rendered yet, several at once: a first start, with the music
+    /// cache still empty, then waits for the longest theme rather than for all of them in turn.
+    /// </summary>
+    public void Prepare(IEnumerable<string> names)
+    {
+        var missing = names.Where(name => !clips.ContainsKey(name)).Distinct().ToArray();
+        var rendered = new Rendered[missing.Length];
+        Parallel.For(0, missing.Length, i => rendered[i] = Render(missing[i]));
+        foreach (var sound in rendered)
+        {
+            Keep(sound);
+        }
+    }
+
     /// <summary>The sound manager's table: one entry for every sound id, in the ids' order.</summary>
     public SoundTable ToSoundTable()
     {
+        Prepare(Enum.GetNames<SFX>());
         var table = new SoundTable();
         foreach (var id in Enum.GetValues<SFX>())
         {
@@ -73,7 +88,8 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
         return table;
     }
 
-    private AudioClip Render(string name)
+    /// <summary>Renders on any thread; what went wrong is logged when the clip is kept.</summary>
+    private Rendered Render(string name)
     {
         var effect = Path.Combine(folder, "sfx", name + ".json");
         var music = Path.Combine(folder, "music", name + ".json");
@@ -87,12 +103,23 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
         {
             var text = File.ReadAllText(path);
             var samples = path == effect ? RenderEffect(text) : RenderMusic(text);
-            return new AudioClip(name, samples, SampleRate);
+            return new Rendered(new AudioClip(name, samples, SampleRate), null);
         }
         catch (Exception e) when (e is JsonException or RecipeException or IOException or NotSupportedException)
         {
             return Silent(name, $"{Relative(path)}: {e.Message}");
         }
+    }
+
+    private AudioClip Keep(Rendered sound)
+    {
+        if (sound.Problem is not null)
+        {
+            log("Sound: " + sound.Problem);
+        }
+
+        clips[sound.Clip.Name] = sound.Clip;
+        return sound.Clip;
     }
 
     private static float[] RenderEffect(string json)
@@ -120,11 +147,8 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
         return samples;
     }
 
-    private AudioClip Silent(string name, string problem)
-    {
-        log("Sound: " + problem);
-        return new AudioClip(name, new float[(int)(SilentSeconds * SampleRate)], SampleRate);
-    }
+    private static Rendered Silent(string name, string problem) =>
+        new(new AudioClip(name, new float[(int)(SilentSeconds * SampleRate)], SampleRate), problem);
 
     private List<string> RecipeNames(string kind)
     {
@@ -140,4 +164,6 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
     }
 
     private string Relative(string path) => Path.GetRelativePath(Path.GetDirectoryName(folder) ?? folder, path).Replace('\\', '/');
+
+    private readonly record struct Rendered(AudioClip Clip, string? Problem);
 }

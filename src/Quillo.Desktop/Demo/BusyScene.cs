@@ -1,11 +1,13 @@
 using System.Numerics;
+using Quillo.Content.Sprites;
 using Quillo.Engine.Core;
+using Quillo.Engine.Particles;
 using Quillo.Engine.Rendering;
 using Quillo.Engine.UI;
 
 namespace Quillo.Desktop.Demo;
 
-/// <summary>A crowded frame for the benchmark: 300 sprites over the whole view and 50 rich texts.</summary>
+/// <summary>A crowded frame for the benchmark: 300 sprites over the whole view, 200 live particles and 50 rich texts.</summary>
 public static class BusyScene
 {
     private static readonly string[] SpriteNames =
@@ -14,7 +16,7 @@ public static class BusyScene
         "props/saw", "props/star", "props/bubble", "hero/skin1/head", "hero/skin2/body", "props/hook",
     ];
 
-    public static void Build(World world, SpriteManifest sprites)
+    public static void Build(World world, SpriteLibrary sprites)
     {
         var camera = world.CreateObject(Camera.MainCameraName).AddComponent<Camera>();
         camera.orthographicSize = 5f;
@@ -25,9 +27,24 @@ public static class BusyScene
             target.Transform.Position = new Vector2(random.Range(-2.8f, 2.8f), random.Range(-5f, 5f));
             target.Transform.Rotation = random.Range(0f, 360f);
             var renderer = target.AddComponent<SpriteRenderer>();
-            renderer.sprite = sprites[SpriteNames[i % SpriteNames.Length]];
+            renderer.sprite = sprites.Find(SpriteNames[i % SpriteNames.Length]);
             renderer.sortingOrder = random.Range(0, 10);
         }
+
+        // 200 particles alive at any time: 100 a second living two seconds each.
+        var fountain = world.CreateObject("Fountain");
+        fountain.Transform.Position = new Vector2(0f, -4f);
+        var particles = fountain.AddComponent<ParticleSystem>();
+        particles.looping = true;
+        particles.maxParticles = 200;
+        particles.rateOverTime = 100f;
+        particles.startLifetime = 2f;
+        particles.startSpeed = 6f;
+        particles.startSize = 0.2f;
+        particles.gravityModifier = 0.3f;
+        particles.sprite = sprites.Find("props/bubble");
+        particles.sortingOrder = 5;
+        particles.Play();
 
         var canvasObject = world.CreateObject("Busy Canvas");
         canvasObject.AddComponent<CanvasScaler>().referenceResolution = new Vector2(720, 1280);

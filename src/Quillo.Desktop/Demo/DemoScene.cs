@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quillo.Content.Sprites;
 using Quillo.Engine.Core;
+using Quillo.Engine.Particles;
 using Quillo.Engine.Rendering;
+using Quillo.Engine.Skeleton;
 using Quillo.Engine.UI;
 
 namespace Quillo.Desktop.Demo;
@@ -16,33 +19,62 @@ public sealed class DemoScene
     /// <summary>Where the demo holds the pointer down (on its button), in canvas pixels.</summary>
     public Vector2 HeldPointer { get; }
 
-    public static DemoScene Build(World world, SpriteManifest sprites)
+    public static DemoScene Build(World world, SpriteLibrary sprites)
     {
         BuildWorld(world, sprites);
         var button = BuildUI(world, sprites);
         return new DemoScene(button);
     }
 
-    private static void BuildWorld(World world, SpriteManifest sprites)
+    private static void BuildWorld(World world, SpriteLibrary sprites)
     {
         var camera = world.CreateObject(Camera.MainCameraName).AddComponent<Camera>();
         camera.orthographicSize = 5f;
 
-        Place(world, sprites["props/sky1"], Vector2.Zero, layer: 0);
+        Place(world, Sprite(sprites, "props/sky1"), Vector2.Zero, layer: 0);
         for (var i = 0; i < 6; i++)
         {
             var x = -2.5f + i;
-            Place(world, sprites[i < 4 ? "props/groundTop" : "props/waterBody"], new Vector2(x, -4.5f), layer: 1);
+            Place(world, Sprite(sprites, i < 4 ? "props/groundTop" : "props/waterBody"), new Vector2(x, -4.5f), layer: 1);
         }
 
-        Place(world, sprites["props/boxLarge"], new Vector2(-1.6f, -3.25f), layer: 2);
-        Place(world, sprites["props/box"], new Vector2(-0.3f, -3.5f), layer: 2, rotation: 8f);
-        Place(world, sprites["props/barrel"], new Vector2(0.7f, -3.5f), layer: 2);
-        Place(world, sprites["props/balloonString"], new Vector2(1.9f, -1.0f), layer: 2);
-        Place(world, sprites["props/balloonPink"], new Vector2(1.9f, -1.0f), layer: 3);
-        Place(world, sprites["props/platform"], new Vector2(-1.4f, -1.3f), layer: 2);
-        Place(world, sprites["props/saw"], new Vector2(2.1f, -2.2f), layer: 2, rotation: 20f);
+        Place(world, Sprite(sprites, "props/boxLarge"), new Vector2(-1.6f, -3.25f), layer: 2);
+        Place(world, Sprite(sprites, "props/box"), new Vector2(-0.3f, -3.5f), layer: 2, rotation: 8f);
+        Place(world, Sprite(sprites, "props/barrel"), new Vector2(0.7f, -3.5f), layer: 2);
+        Place(world, Sprite(sprites, "props/balloonString"), new Vector2(2.2f, -0.6f), layer: 2);
+        Place(world, Sprite(sprites, "props/balloonPink"), new Vector2(2.2f, -0.6f), layer: 3);
+        Place(world, Sprite(sprites, "props/platform"), new Vector2(0.9f, -1.6f), layer: 2);
+        Place(world, Sprite(sprites, "props/saw"), new Vector2(2.2f, -2.6f), layer: 2, rotation: 20f);
+
+        var hero = world.CreateObject("Hero");
+        hero.Transform.Position = new Vector2(-1.6f, -2.52f);
+        var skeleton = hero.AddComponent<SkeletonAnimation>();
+        skeleton.skeletonData = DemoHero.Data();
+        skeleton.SetAnimation(0, "Wave", loop: true);
+        skeleton.sortingLayer = 4;
+
+        var sparks = world.CreateObject("Sparks");
+        sparks.Transform.Position = new Vector2(0.7f, -2.9f);
+        var system = sparks.AddComponent<ParticleSystem>();
+        system.looping = true;
+        system.rateOverTime = 70f;
+        system.startLifetime = 1.1f;
+        system.startSpeed = 5f;
+        system.startSpeedVariation = 0.4f;
+        system.startSize = 0.16f;
+        system.startSizeVariation = 0.5f;
+        system.shapeAngle = 30f;
+        system.gravityModifier = 0.6f;
+        system.startColor = Color.FromHex("#FFD166");
+        system.colorOverLifetime = true;
+        system.colorOverLifetimeStart = Color.White;
+        system.colorOverLifetimeEnd = Color.FromHex("#E63946").WithAlpha(0.2f);
+        system.sortingLayer = 5;
+        system.Play();
     }
+
+    private static Sprite Sprite(SpriteLibrary sprites, string name) =>
+        sprites.Find(name) ?? throw new InvalidOperationException($"the demo's sprite {name} is not in the sprite manifest");
 
     private static SpriteRenderer Place(World world, Sprite sprite, Vector2 position, int layer, float rotation = 0f, int order = 0)
     {
@@ -57,7 +89,7 @@ public sealed class DemoScene
     }
 
     /// <summary>Builds the canvas; returns the centre of the button in canvas pixels (y down).</summary>
-    private static Vector2 BuildUI(World world, SpriteManifest sprites)
+    private static Vector2 BuildUI(World world, SpriteLibrary sprites)
     {
         var canvasObject = world.CreateObject("Demo Canvas");
         canvasObject.AddComponent<CanvasScaler>().referenceResolution = new Vector2(720, 1280);
@@ -71,23 +103,24 @@ public sealed class DemoScene
             "Déjà vu à Zürich — Straße, Ærøskøbing,\n¿qué tal? Łódź, Señor Øster: <color=#E63946><size=40>€ 9,99</size></color>").font = "DejaVu Serif";
 
         // A pie timer and a progress bar: filled images.
-        var timerBack = AddImage(canvas, "Timer Back", new Vector2(1, 1), new Vector2(-90, -230), new Vector2(130, 130), null, Color.FromHex("#2B2D42"));
-        timerBack.color = new Color(0.17f, 0.18f, 0.26f, 0.6f);
-        var timer = AddImage(canvas, "Timer", new Vector2(1, 1), new Vector2(-90, -230), new Vector2(120, 120), sprites["props/star"], Color.White);
+        AddImage(canvas, "Timer Back", new Vector2(1, 1), new Vector2(-90, -230), new Vector2(120, 120), Sprite(sprites, "ui/clock"), new Color(1, 1, 1, 0.35f));
+        var timer = AddImage(canvas, "Timer", new Vector2(1, 1), new Vector2(-90, -230), new Vector2(120, 120), Sprite(sprites, "ui/clock"), Color.White);
         timer.type = ImageType.Filled;
         timer.fillMethod = FillMethod.Radial360;
         timer.fillOrigin = 2;
         timer.fillAmount = 0.6f;
 
-        AddImage(canvas, "Bar Back", new Vector2(0, 1), new Vector2(200, -230), new Vector2(340, 36), null, new Color(0.17f, 0.18f, 0.26f, 0.8f));
-        var bar = AddImage(canvas, "Bar", new Vector2(0, 1), new Vector2(200, -230), new Vector2(330, 26), null, Color.FromHex("#06D6A0"));
+        var frame = AddImage(canvas, "Bar Frame", new Vector2(0, 1), new Vector2(230, -230), new Vector2(400, 48), Sprite(sprites, "ui/progressFrame"), Color.White);
+        frame.type = ImageType.Sliced;
+        var bar = AddImage(canvas, "Bar", new Vector2(0, 1), new Vector2(230, -230), new Vector2(392, 40), Sprite(sprites, "ui/progressFill"), Color.White);
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0.6f;
-        AddText(canvas, "Bar Label", new Vector2(200, -230), new Vector2(330, 26), TextAnchor.MiddleCenter, 20, bold: true, "60 %", new Vector2(0, 1));
+        AddText(canvas, "Bar Label", new Vector2(230, -230), new Vector2(392, 40), TextAnchor.MiddleCenter, 22, bold: true, "60 %", new Vector2(0, 1)).color = Color.White;
 
         // A scroll area whose rows run past its bottom edge: the overflow is clipped.
-        var area = AddImage(canvas, "Scroll", new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(560, 250), null, new Color(1, 1, 1, 0.75f));
+        var area = AddImage(canvas, "Scroll", new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(560, 250), Sprite(sprites, "ui/panel"), Color.White);
+        area.type = ImageType.Sliced;
         var scroll = area.SceneObject.AddComponent<ScrollRect>();
         var content = UIObject("Content", area.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 8 * 56));
         scroll.content = content;
@@ -98,10 +131,11 @@ public sealed class DemoScene
         }
 
         // A button held down by the demo's pointer, so it shows its pressed tint.
-        var buttonImage = AddImage(canvas, "Play Button", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(300, 100), null, Color.FromHex("#FF9F1C"));
+        var buttonImage = AddImage(canvas, "Play Button", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(300, 110), Sprite(sprites, "ui/buttonPrimary"), Color.White);
+        buttonImage.type = ImageType.Sliced;
         var button = buttonImage.SceneObject.AddComponent<Button>();
         button.pressedColor = new Color(0.6f, 0.6f, 0.6f);
-        var label = AddText(buttonImage.Transform, "Label", Vector2.Zero, new Vector2(300, 100), TextAnchor.MiddleCenter, 48, bold: true, "PLAY", new Vector2(0.5f, 0.5f));
+        var label = AddText(buttonImage.Transform, "Label", Vector2.Zero, new Vector2(300, 110), TextAnchor.MiddleCenter, 48, bold: true, "PLAY", new Vector2(0.5f, 0.5f));
         label.color = Color.White;
 
         var hint = AddText(canvas, "Hint", new Vector2(0, -130), new Vector2(680, 40), TextAnchor.MiddleCenter, 22, bold: false,

@@ -36,6 +36,10 @@ public static class JsonValues
                 return double.IsFinite(number) ? JsonValue.Create(number) : number.ToString(System.Globalization.CultureInfo.InvariantCulture);
             case Vector2 vector:
                 return new JsonArray(ToJson(vector.X), ToJson(vector.Y));
+            case Vector3 vector:
+                return new JsonArray(ToJson(vector.X), ToJson(vector.Y), ToJson(vector.Z));
+            case Vector4 vector:
+                return new JsonArray(ToJson(vector.X), ToJson(vector.Y), ToJson(vector.Z), ToJson(vector.W));
             case Color color:
                 return color.ToHex();
             case SceneObject target:

@@ -10,13 +10,20 @@ namespace Quillo.Desktop.Rendering;
 /// Draws a World's frame onto the logical canvas: the camera's background, the world renderers
 /// through the camera, then the UI on top.
 /// </summary>
-public sealed class SceneRenderer(SpriteTextures sprites, FontStore fonts)
+public sealed class SceneRenderer
 {
     private static readonly Quillo.Engine.Core.Color NoCameraBackground = new(0.1f, 0.1f, 0.14f);
 
     private readonly DrawList drawList = new();
-    private readonly WorldPass worldPass = new(sprites);
-    private readonly UIPass uiPass = new(new ImagePainter(sprites), new TextPainter(fonts));
+    private readonly WorldPass worldPass;
+    private readonly UIPass uiPass;
+
+    public SceneRenderer(SpriteTextures sprites, FontStore fonts)
+    {
+        var particles = new ParticlePainter(sprites);
+        worldPass = new WorldPass(sprites, particles);
+        uiPass = new UIPass(new ImagePainter(sprites), new TextPainter(fonts), particles);
+    }
 
     /// <summary>Call inside the canvas transform (logical pixels), after the World has stepped.</summary>
     public void Draw(World world, Letterbox letterbox)

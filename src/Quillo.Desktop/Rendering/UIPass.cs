@@ -8,15 +8,24 @@ using Image = Quillo.Engine.UI.Image;
 namespace Quillo.Desktop.Rendering;
 
 /// <summary>Draws the UI over the world in the draw list's order, clipping the contents of scroll areas.</summary>
-public sealed class UIPass(ImagePainter images, TextPainter texts)
+public sealed class UIPass(ImagePainter images, TextPainter texts, ParticlePainter particles)
 {
     public void Draw(UIDrawList drawList, Letterbox letterbox)
     {
         var items = drawList.Items;
+        var systems = drawList.ParticleSystems;
+        var nextSystem = 0;
+        var mapping = ScreenMapping.Canvas(letterbox.LogicalSize.Y);
         var clipping = false;
         Rect clip = default;
         for (var i = 0; i < items.Count; i++)
         {
+            // Particle systems sit between the graphics they were found among.
+            while (nextSystem < systems.Count && systems[nextSystem].DrawAfter <= i)
+            {
+                particles.Draw(systems[nextSystem++].System, mapping);
+            }
+
             var item = items[i];
             if (item.IsClipped != clipping || (item.IsClipped && item.Clip != clip))
             {
@@ -47,6 +56,11 @@ public sealed class UIPass(ImagePainter images, TextPainter texts)
         if (clipping)
         {
             Raylib.EndScissorMode();
+        }
+
+        while (nextSystem < systems.Count)
+        {
+            particles.Draw(systems[nextSystem++].System, mapping);
         }
     }
 

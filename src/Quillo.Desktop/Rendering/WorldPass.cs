@@ -1,11 +1,13 @@
 using System.Numerics;
+using Quillo.Engine.Particles;
 using Quillo.Engine.Rendering;
+using Quillo.Engine.Skeleton;
 using Raylib_cs;
 
 namespace Quillo.Desktop.Rendering;
 
 /// <summary>Draws the world renderers in their sorted order through the orthographic camera, in pixels of the logical canvas.</summary>
-public sealed class WorldPass(SpriteTextures sprites)
+public sealed class WorldPass(SpriteTextures sprites, ParticlePainter particlePainter)
 {
     public void Draw(DrawList drawList)
     {
@@ -24,7 +26,34 @@ public sealed class WorldPass(SpriteTextures sprites)
                 case SpriteRenderer spriteRenderer:
                     DrawSprite(spriteRenderer, camera, pixelsPerUnit);
                     break;
+                case SkeletonAnimation skeleton:
+                    DrawSkeleton(skeleton, camera, pixelsPerUnit);
+                    break;
+                case ParticleSystem particles:
+                    particlePainter.Draw(particles, ScreenMapping.Of(camera));
+                    break;
             }
+        }
+    }
+
+    /// <summary>Each slot's picture in slot order, centred on its attachment pose.</summary>
+    private void DrawSkeleton(SkeletonAnimation skeleton, Camera camera, float pixelsPerUnit)
+    {
+        var colour = Colours.ToRaylib(skeleton.color);
+        var mirrored = skeleton.Transform.LossyScale.X < 0;
+        var slots = skeleton.Skeleton.SlotCount;
+        for (var slot = 0; slot < slots; slot++)
+        {
+            if (!skeleton.TryGetWorldAttachment(slot, out var pose))
+            {
+                continue;
+            }
+
+            var texture = sprites.Store.Get(pose.Attachment.Image);
+            var source = new Rectangle(0, 0, mirrored ? -texture.Width : texture.Width, texture.Height);
+            var size = pose.Size * pixelsPerUnit;
+            var position = camera.WorldToScreenPoint(pose.Position);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(position.X, position.Y, size.X, size.Y), size / 2f, -pose.Rotation, colour);
         }
     }
 

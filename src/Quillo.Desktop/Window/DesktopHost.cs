@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quillo.Content;
+using Quillo.Content.Sprites;
 using Quillo.Desktop.Audio;
 using Quillo.Desktop.Demo;
 using Quillo.Desktop.Diagnostics;
@@ -52,19 +53,18 @@ public sealed class DesktopHost : IDisposable
         world.ScreenSize = LogicalSize;
         world.AddSystem(physicsTimer);
 
-        var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
-        textures = new TextureStore(Path.Combine(contentRoot, "sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
+        textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
         renderer = new SceneRenderer(new SpriteTextures(textures), fonts);
         audio = new RaylibAudioBackend(platform.Log);
         AudioOutput.For(world).Backend = audio;
         if (options.BenchFrames is not null)
         {
-            BusyScene.Build(world, SpriteManifest.Load(Path.Combine(contentRoot, "sprites", "sprites.json")));
+            BusyScene.Build(world, SpriteLibrary.LoadShipped());
         }
         else if (options.Demo)
         {
-            demo = DemoScene.Build(world, SpriteManifest.Load(Path.Combine(contentRoot, "sprites", "sprites.json")));
+            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped());
         }
     }
 
@@ -153,8 +153,9 @@ public sealed class DesktopHost : IDisposable
                 continue;
             }
 
+            // The screenshot waits for that much game time, so loading stalls do not cut the wait short.
             var frameSeconds = Raylib.GetFrameTime();
-            shown += frameSeconds;
+            shown += MathF.Min(frameSeconds, LongestFrame);
             var screenshotDue = options.Screenshot is not null && shown >= options.ScreenshotAfter;
             var written = Frame(frameSeconds, screenshotDue ? options.Screenshot : null);
             if (screenshotDue)

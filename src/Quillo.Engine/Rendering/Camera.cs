@@ -15,9 +15,20 @@ public sealed class Camera : Component
     public float orthographicSize = 5f;
     public Color backgroundColor = new(0.19f, 0.30f, 0.47f);
 
-    /// <summary>The camera of the object named "Main Camera", else the first camera in the scene.</summary>
-    public static Camera? FindMain(World world) =>
-        world.Find(MainCameraName)?.GetComponent<Camera>() ?? world.FindFirst<Camera>();
+    /// <summary>The camera of the root object named "Main Camera", else the first active camera in the scene.</summary>
+    public static Camera? FindMain(World world)
+    {
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].Name == MainCameraName && roots[i].GetComponent<Camera>() is { } main)
+            {
+                return main;
+            }
+        }
+
+        return world.FindFirst<Camera>();
+    }
 
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => orthographicSize * 2f / MathF.Max(1f, World.ScreenSize.Y);

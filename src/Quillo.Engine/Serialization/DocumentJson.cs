@@ -6,15 +6,30 @@ namespace Quillo.Engine.Serialization;
 /// <summary>Reading the plain JSON shapes of a document (strings, numbers, vectors, objects) with errors that say where.</summary>
 internal static class DocumentJson
 {
+    private static readonly string[] AxisNames = ["x", "y", "z", "w"];
+
     public static Vector2 ReadVector(JsonElement value, string path, string file)
     {
-        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == 2
-            && value[0].ValueKind == JsonValueKind.Number && value[1].ValueKind == JsonValueKind.Number)
+        var axes = ReadAxes(value, 2, path, file);
+        return new Vector2(axes[0], axes[1]);
+    }
+
+    /// <summary>A vector written as an array of its 2, 3 or 4 components.</summary>
+    public static float[] ReadAxes(JsonElement value, int count, string path, string file)
+    {
+        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == count
+            && value.EnumerateArray().All(axis => axis.ValueKind == JsonValueKind.Number))
         {
-            return new Vector2(ReadFloat(value[0], $"{path}[0]", file), ReadFloat(value[1], $"{path}[1]", file));
+            var axes = new float[count];
+            for (var i = 0; i < count; i++)
+            {
+                axes[i] = ReadFloat(value[i], $"{path}[{i}]", file);
+            }
+
+            return axes;
         }
 
-        throw new LoadException(file, path, $"expected a vector [x, y], got {Describe(value)}");
+        throw new LoadException(file, path, $"expected a vector [{string.Join(", ", AxisNames[..count])}], got {Describe(value)}");
     }
 
     public static float ReadFloat(JsonElement value, string path, string file)

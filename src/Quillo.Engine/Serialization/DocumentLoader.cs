@@ -27,7 +27,7 @@ namespace Quillo.Engine.Serialization;
 /// <para>Component entries set the component's authored fields (its public fields and [Serialized]
 /// private ones) or public settable properties, by their exact names in code. Values are written as:
 /// numbers; <c>true</c>/<c>false</c>; strings; enum members by name (<c>"Coin"</c>); colours
-/// <c>"#RRGGBB"</c> or <c>"#RRGGBBAA"</c>; vectors <c>[x, y]</c>; arrays and lists as JSON arrays;
+/// <c>"#RRGGBB"</c> or <c>"#RRGGBBAA"</c>; vectors <c>[x, y]</c> (<c>[x, y, z]</c>, <c>[x, y, z, w]</c>); arrays and lists as JSON arrays;
 /// plain records as objects of their fields (set over the record the field already holds, if any);
 /// assets (sprites, clips...) by name; <c>null</c> for an empty reference or asset.</para>
 /// <para>A field that holds a scene object, a transform or a component takes a path inside the

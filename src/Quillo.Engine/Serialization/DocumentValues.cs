@@ -137,6 +137,18 @@ internal sealed class DocumentValues(AssetCatalog assets, List<PendingReference>
             return ReadVector(value, path, file);
         }
 
+        if (type == typeof(Vector3))
+        {
+            var axes = ReadAxes(value, 3, path, file);
+            return new Vector3(axes[0], axes[1], axes[2]);
+        }
+
+        if (type == typeof(Vector4))
+        {
+            var axes = ReadAxes(value, 4, path, file);
+            return new Vector4(axes[0], axes[1], axes[2], axes[3]);
+        }
+
         if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
         {
             return ReadSequence(type, value, path, scope);
@@ -152,6 +164,19 @@ internal sealed class DocumentValues(AssetCatalog assets, List<PendingReference>
             var record = existing ?? (type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type)! : RuntimeHelpers.GetUninitializedObject(type));
             SetMembers(record, value, path, scope);
             return record;
+        }
+
+        if (type.IsValueType && !type.IsPrimitive)
+        {
+            // A small struct of fields, such as a joint's angle limits: written as an object of its fields.
+            if (value.ValueKind != JsonValueKind.Object)
+            {
+                throw new LoadException(file, path, $"expected an object of {type.Name}'s fields, got {Describe(value)}");
+            }
+
+            var boxed = existing ?? Activator.CreateInstance(type)!;
+            SetMembers(boxed, value, path, scope);
+            return boxed;
         }
 
         throw new LoadException(file, path, $"a field of type {type.Name} cannot be set from a document");

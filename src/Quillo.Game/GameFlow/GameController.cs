@@ -53,7 +53,12 @@ public sealed class GameController : Component
     [NonSerialized]
     public int count;
 
+    private SceneObject? hintTarget;
+
     public static GameController Instance => World.Current.Instances.Get<GameController>();
+
+    /// <summary>The prop the hint pointer shows while it is shown (for the headless driver and the level checker).</summary>
+    public SceneObject? HintTarget => hintManager is not null && hintManager.Pointer.ActiveSelf ? hintTarget : null;
 
     private LevelLoader Loader => levelLoader ?? throw new InvalidOperationException($"{SceneObject.Path}: the level loader is not set");
 
@@ -157,12 +162,13 @@ public sealed class GameController : Component
             GameMenu.Instance.ShowSkip();
         }
 
+        // Every tappable prop goes deaf, the hooks inside their assemblies too; each step wakes the one it names.
         var props = boxDetectList;
         if (props is not null)
         {
-            for (var i = 0; i < props.ChildCount; i++)
+            foreach (var tappable in props.SceneObject.GetComponentsInChildren<HookController>(includeInactive: true))
             {
-                props.GetChild(i).SceneObject.GetComponent<HookController>()?.isAllowDetect = false;
+                tappable.isAllowDetect = false;
             }
         }
 
@@ -186,6 +192,7 @@ public sealed class GameController : Component
 
             hint.objectHint.GetComponent<HookController>()?.isAllowDetect = true;
 
+            hintTarget = hint.objectHint;
             var pointer = hintManager!.Pointer;
             pointer.SetActive(true);
             pointer.Transform.Position = hint.objectHint.Transform.Position;

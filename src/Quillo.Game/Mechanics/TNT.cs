@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quillo.Engine.Core;
 using Quillo.Engine.Coroutines;
+using Quillo.Engine.Particles;
 using Quillo.Engine.Physics;
 using Quillo.Game.AudioEffects;
 
@@ -34,6 +35,10 @@ public sealed class TNT : Component
     [NonSerialized]
     public PointEffector2D? pointEffector;
 
+    /// <summary>The blast particles; they are the blast's whole push.</summary>
+    [NonSerialized]
+    public ParticleSystem? ps;
+
     [NonSerialized]
     public SceneObject? tntSPrite;
 
@@ -51,6 +56,7 @@ public sealed class TNT : Component
         bc = GetComponent<BoxCollider2D>();
         collider = GetComponent<CircleCollider2D>();
         pointEffector = GetComponent<PointEffector2D>();
+        ps = GetComponent<ParticleSystem>();
         collider?.radius = radius;
         pointEffector?.forceMagnitude = 0f;
         pointEffector?.Enabled = false;
@@ -81,6 +87,11 @@ public sealed class TNT : Component
 
         Array.Clear(contacts);
         Deactive();
+        if (ps is not null)
+        {
+            ps.collision.colliderForce = maxForce;
+            ps.Play();
+        }
     }
 
     /// <summary>Blows this barrel after the given seconds of game time.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillo.Engine.Core;
+using Quillo.Engine.Physics;
+using Quillo.Engine.Rendering;
 using Quillo.Engine.Serialization;
 
 namespace Quillo.Engine.Tests.Serialization;
@@ -19,7 +21,7 @@ public sealed class DocumentLoaderTests
         public Target? target;
     }
 
-    public sealed class Sprite(string name)
+    public sealed class Icon(string name)
     {
         public string Name { get; } = name;
     }
@@ -41,7 +43,7 @@ public sealed class DocumentLoaderTests
         public Step[] steps = [];
         public List<Step> stepList = [];
         public Step single = new() { delay = 9 };
-        public Sprite? icon;
+        public Icon? icon;
         public SceneObject? other;
         public Transform? anchor;
         public Target? target;
@@ -76,7 +78,7 @@ public sealed class DocumentLoaderTests
     private static DocumentLoader CreateLoader(World world)
     {
         var assets = new AssetCatalog();
-        assets.Register(name => name is "star" or "box" ? new Sprite(name) : null);
+        assets.Register(name => name is "star" or "box" ? new Icon(name) : null);
         var loader = new DocumentLoader(world, assets, Types);
         loader.AddPrefab("Crate", """
             {
@@ -189,6 +191,37 @@ public sealed class DocumentLoaderTests
     }
 
     [Fact]
+    public void Engine_components_take_their_settings_from_a_document()
+    {
+        var world = TestWorld.Create();
+        var assets = new AssetCatalog();
+        assets.Register(name => name == "props/box" ? new Sprite(name, 1, 1) : null);
+        var loader = new DocumentLoader(world, assets);
+        loader.AddPrefab("Box", """
+            { "name": "Box", "tag": "Box",
+              "components": {
+                "SpriteRenderer": { "sprite": "props/box", "color": "#C08040",
+                                    "material": { "shader": "belt", "vectors": [ { "name": "_Offset", "value": [0, 1, 0, 0] } ] } },
+                "Rigidbody2D": { "mass": 2, "gravityScale": 1 },
+                "BoxCollider2D": { "size": [1, 1] } } }
+            """, "prefabs/Box.json");
+
+        var level = loader.Load("level.json", """
+            { "name": "Level", "children": [
+                { "prefab": "Box", "name": "Falling", "position": [0, 5] },
+                { "prefab": "Box", "name": "Fixed", "position": [3, 5], "components": { "Rigidbody2D": { "bodyType": "Static" } } } ] }
+            """);
+        world.StepFrames(30, TestWorld.Frame);
+
+        var falling = world.Find("Level/Falling")!;
+        var renderer = falling.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(("props/box", "#C08040FF", 2f), (renderer.sprite!.ImageName, renderer.color.ToHex(), falling.GetComponent<Rigidbody2D>()!.mass));
+        Assert.Equal(new Vector4(0, 1, 0, 0), renderer.material.GetVector("_Offset"));
+        Assert.True(falling.Transform.Position.Y < 4.5f);
+        Assert.Equal(new Vector2(3, 5), level.Transform.Find("Fixed")!.Position);
+    }
+
+    [Fact]
     public void Creation_hooks_run_after_every_field_is_set_and_only_for_active_roots()
     {
         var world = TestWorld.Create();
@@ -222,7 +255,7 @@ public sealed class DocumentLoaderTests
     [InlineData("""{ "name": "A", "components": { "Kinds": { "offset": [1] } } }""", "$.components.Kinds.offset: expected a vector [x, y], got [1]")]
     [InlineData("""{ "name": "A", "components": { "Kinds": { "numbers": [1, "two"] } } }""", "$.components.Kinds.numbers[1]: expected a whole number, got \"two\"")]
     [InlineData("""{ "name": "A", "components": { "Kinds": { "steps": [ { "dealy": 1 } ] } } }""", "$.components.Kinds.steps[0].dealy: Step has no field 'dealy'")]
-    [InlineData("""{ "name": "A", "components": { "Kinds": { "icon": "nope" } } }""", "$.components.Kinds.icon: no Sprite named 'nope'")]
+    [InlineData("""{ "name": "A", "components": { "Kinds": { "icon": "nope" } } }""", "$.components.Kinds.icon: no Icon named 'nope'")]
     [InlineData("""{ "name": "A", "components": { "Kinds": { "target": "Nowhere" } } }""", "$.components.Kinds.target: no object at 'Nowhere' in this document")]
     [InlineData("""{ "name": "A", "components": { "Kinds": { "target": "." } } }""", "$.components.Kinds.target: '.' has no Target")]
     [InlineData("""{ "name": "A", "components": { "Kinds": { "target": ".:Joint" } } }""", "$.components.Kinds.target: Joint is not a Target")]

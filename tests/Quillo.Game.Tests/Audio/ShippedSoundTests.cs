@@ -90,7 +90,11 @@ public sealed class ShippedSoundTests(ShippedSoundTests.Library library) : IClas
     {
         private readonly List<string> log = [];
 
-        public Library() => Sounds = new SoundLibrary(SoundLibrary.DefaultFolder, log.Add);
+        public Library()
+        {
+            Sounds = new SoundLibrary(SoundLibrary.DefaultFolder, log.Add);
+            Sounds.Prepare(Enum.GetNames<SFX>());
+        }
 
         public SoundLibrary Sounds { get; }
 

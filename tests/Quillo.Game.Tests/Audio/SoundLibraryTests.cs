@@ -100,6 +100,22 @@ public sealed class SoundLibraryTests : IDisposable
         Assert.Equal(SoundLibrary.EffectLoudness, Loudness.LoudestRms(clip.Samples, SoundLibrary.SampleRate), 3);
     }
 
+    [Fact]
+    public void Preparing_renders_several_sounds_at_once_and_logs_each_bad_one_once()
+    {
+        Write("sfx/beep.json", "{ \"layers\": [ { \"length\": 0.1, \"pitch\": { \"from\": 880 } } ] }");
+        Write("sfx/bad.json", "{ \"layers\": [] }");
+        Write("music/song.json", Song);
+        var library = new SoundLibrary(Folder, log.Add);
+
+        library.Prepare(["beep", "bad", "song", "beep"]);
+        var clips = new[] { library.Get("beep"), library.Get("bad"), library.Get("song") };
+
+        Assert.Equal(["beep", "bad", "song"], clips.Select(clip => clip.Name));
+        Assert.Equal(2 * SoundLibrary.SampleRate, clips[2].Samples.Length);
+        Assert.StartsWith("Sound: audio/sfx/bad.json: ", Assert.Single(log));
+    }
+
     private void Write(string relative, string text)
     {
         var path = Path.Combine(Folder, relative);

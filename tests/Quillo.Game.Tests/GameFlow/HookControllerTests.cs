@@ -90,15 +90,19 @@ public class HookControllerTests
         game.Seconds(0.6f);
         Assert.Equal(0f, game.World.Clock.TimeScale);
         Assert.True(game.Controller.hintManager!.Pointer.ActiveSelf);
+        Assert.Same(game.InPlay(0, "Props/Box1"), game.Controller.HintTarget);
 
         game.Tap(new Vector2(-4f, 0f));
+        game.Tap(new Vector2(-2f, 2f));
         Assert.True(game.InPlay(0, "Props/Box0").ActiveSelf);
+        Assert.True(game.InPlay(0, "Props/HookAssembly").ActiveSelf);
         Assert.Equal(0f, game.World.Clock.TimeScale);
 
         game.Tap(new Vector2(-2f, 0f));
         Assert.False(game.InPlay(0, "Props/Box1").ActiveSelf);
         Assert.Equal(1f, game.World.Clock.TimeScale);
         Assert.False(game.Controller.hintManager.Pointer.ActiveSelf);
+        Assert.Null(game.Controller.HintTarget);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillo.Engine.Core;
+using Quillo.Engine.Particles;
 using Quillo.Engine.Physics;
 using Quillo.Engine.Rendering;
 using Quillo.Game.AudioEffects;
@@ -15,6 +16,9 @@ public class ExplosionTests
         var barrel = game.AddBody(game.Template(0).Transform.GetChild(0), name, "TNT", new Vector2(x, 0f), size: 0.5f, dynamic: true);
         barrel.AddComponent<CircleCollider2D>().isTrigger = true;
         game.World.CreateObject("Picture", barrel.Transform);
+        var blast = barrel.AddComponent<ParticleSystem>();
+        blast.playOnAwake = false;
+        blast.collision.enabled = true;
         var tnt = barrel.AddComponent<TNT>();
         tnt.radius = 0.8f;
         return tnt;
@@ -40,6 +44,9 @@ public class ExplosionTests
         barrels[0].Blow();
         Assert.False(barrels[0].tntSPrite!.ActiveSelf);
         Assert.False(barrels[0].bc!.Enabled);
+        Assert.True(barrels[0].ps!.isPlaying);
+        Assert.Equal(20f, barrels[0].ps!.collision.colliderForce);
+        Assert.False(barrels[1].ps!.isPlaying);
         game.Seconds(0.08f);
         Assert.False(barrels[1].isExploded);
         game.Seconds(0.04f);

@@ -1,0 +1,24 @@
+using BenchmarkDotNet.Attributes;
+using Quillo.Content.Audio;
+
+namespace Quillo.Bench.Audio;
+
+/// <summary>The whole sound table at start-up: the first start (nothing cached) and the next ones.</summary>
+[ShortRunJob]
+[MemoryDiagnoser]
+public class SoundTableBenchmarks
+{
+    private readonly string cacheDir = Path.Combine(Path.GetTempPath(), "quillo-bench-table-cache");
+
+    [GlobalSetup]
+    public void Setup() => Library(new MusicCache(cacheDir)).ToSoundTable();
+
+    [Benchmark]
+    public int FirstStart() => Library(null).ToSoundTable().clips.Count;
+
+    [Benchmark]
+    public int CachedStart() => Library(new MusicCache(cacheDir)).ToSoundTable().clips.Count;
+
+    private static SoundLibrary Library(MusicCache? cache) =>
+        new(SoundLibrary.DefaultFolder, line => throw new InvalidOperationException(line), cache);
+}

@@ -1,0 +1,32 @@
+using Quillo.Content;
+using Quillo.Content.Sprites;
+using Quillo.Engine.Core;
+
+namespace Quillo.Game.Tests.Levels;
+
+public sealed class ShippedPrefabTests
+{
+    public static TheoryData<string> PrefabNames()
+    {
+        var names = new TheoryData<string>();
+        foreach (var path in Directory.EnumerateFiles(ContentFolder.Of("prefabs"), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            names.Add(Path.GetFileNameWithoutExtension(path));
+        }
+
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(PrefabNames))]
+    public void Every_prefab_builds_with_known_components_fields_and_sprites(string prefab)
+    {
+        var world = new World(new WorldOptions { ThrowHookExceptions = true });
+        var loader = GameContent.CreateLoader(world, SpriteLibrary.LoadShipped());
+        var holder = world.CreateInactiveObject("Holder");
+
+        var built = loader.InstantiatePrefab(prefab, holder.Transform);
+
+        Assert.NotNull(built);
+    }
+}
