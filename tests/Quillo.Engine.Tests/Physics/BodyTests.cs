@@ -148,16 +148,21 @@ public sealed class BodyTests
     {
         var world = TestWorld.Create();
         Ground(world);
-        var support = Box(world, "Support", new Vector2(0f, 2.5f));
-        support.bodyType = RigidbodyType2D.Static;
+        var support = world.CreateObject("Support").AddComponent<BoxCollider2D>();
+        support.Transform.Position = new Vector2(0f, 2.5f);
         var top = Box(world, "Top", new Vector2(0f, 3.5f));
         world.StepFrames(200, Frame);
         Assert.Equal(3.5f, top.Transform.Position.Y, 0.05f);
 
         support.SceneObject.SetActive(false);
         world.StepFrames(120, Frame);
-
         Assert.Equal(0.5f, top.Transform.Position.Y, 0.05f);
+
+        // Back on, the support holds again.
+        top.Transform.Position = new Vector2(0f, 5f);
+        support.SceneObject.SetActive(true);
+        world.StepFrames(120, Frame);
+        Assert.Equal(3.5f, top.Transform.Position.Y, 0.05f);
     }
 
     [Fact]
