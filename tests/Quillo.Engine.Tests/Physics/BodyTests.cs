@@ -166,6 +166,23 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void Moving_ground_by_hand_wakes_what_sleeps_on_it()
+    {
+        var world = TestWorld.Create();
+        var carrier = world.CreateObject("Carrier");
+        var plank = world.CreateObject("Plank", carrier.Transform).AddComponent<BoxCollider2D>();
+        plank.size = new Vector2(2f, 0.2f);
+        var crate = Box(world, "Crate", new Vector2(0f, 0.6f));
+        world.StepFrames(180, Frame);
+        Assert.False(crate.Body!.Awake);
+
+        carrier.Transform.Position = new Vector2(5f, 0f);
+        world.StepFrames(30, Frame);
+
+        Assert.True(crate.Transform.Position.Y < -0.5f, "the crate falls once its plank is gone");
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_with_MovePosition_carries_what_stands_on_it()
     {
         var world = TestWorld.Create();
