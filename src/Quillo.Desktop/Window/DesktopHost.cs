@@ -59,6 +59,11 @@ public sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer(new SpriteTextures(textures), fonts);
         audio = new RaylibAudioBackend(platform.Log);
         AudioOutput.For(world).Backend = audio;
+        if (options.Script is not null)
+        {
+            WindowScript.Run(world, options.Script);
+        }
+
         if (options.BenchFrames is not null)
         {
             BusyScene.Build(world, SpriteLibrary.LoadShipped());
