@@ -14,14 +14,19 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
-    [XvfbFact]
-    public void TheWindowOpensDrawsTheDemoSceneAndWritesAScreenshot()
+    [XvfbTheory]
+    [InlineData("game")]
+    [InlineData("demo")]
+    public void TheWindowOpensDrawsAndWritesAScreenshot(string scene)
     {
-        var screenshot = Path.Combine(folder, "shots", "window.png");
+        var screenshot = Path.Combine(folder, "shots", scene + ".png");
+        List<string> arguments = ["--screenshot", screenshot, "--after", "1", "--data-dir", Path.Combine(folder, "data")];
+        if (scene == "demo")
+        {
+            arguments.Add("--demo");
+        }
 
-        var (exitCode, errors) = XvfbRun.Game(
-            ["--demo", "--screenshot", screenshot, "--after", "1", "--data-dir", Path.Combine(folder, "data")],
-            TimeSpan.FromSeconds(90));
+        var (exitCode, errors) = XvfbRun.Game(arguments, TimeSpan.FromSeconds(120));
 
         Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
         using var image = SKBitmap.Decode(screenshot);

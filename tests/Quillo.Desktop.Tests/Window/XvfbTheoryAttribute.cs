@@ -1,9 +1,9 @@
 namespace Quillo.Desktop.Tests.Window;
 
 /// <summary>A test that needs a virtual display; skipped where xvfb-run is not installed.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
+public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
-    public XvfbFactAttribute()
+    public XvfbTheoryAttribute()
     {
         if (XvfbRun.Path is null)
         {
