@@ -1,13 +1,36 @@
+using Quillo.Content.Levels;
+using Quillo.Content.Scenes;
 using Quillo.Engine.Core;
+using Quillo.Engine.Serialization;
 
 namespace Quillo.Content;
 
 /// <summary>Builds the game's World with its main scene; the window, the headless driver and the tests all start here.</summary>
 public static class GameWorld
 {
+    /// <summary>
+    /// The scene is built in start-up order: every manager's creation hook runs as its document
+    /// loads; the first-frame hooks (level list, screens, level select, pools, menu) run at the first step.
+    /// </summary>
     public static World Create(WorldOptions options)
     {
         var world = new World(options);
+        var loader = GameContent.CreateLoader(world, ShippedAssets.Sprites);
+        ShippedAssets.Register(loader.Assets);
+        var levelHolder = MainScene.Load(loader);
+        LoadLevels(loader, levelHolder);
         return world;
+    }
+
+    /// <summary>Fills the level holder from the shipped level files; without any, the starter level stands in.</summary>
+    private static void LoadLevels(DocumentLoader loader, Transform levelHolder)
+    {
+        var library = new LevelLibrary(loader);
+        var folder = LevelLibrary.ShippedFolder;
+        var loaded = Directory.Exists(folder) ? library.LoadAll(folder, levelHolder) : 0;
+        if (loaded == 0)
+        {
+            library.TryLoad(StarterLevel.File, StarterLevel.Json, levelHolder);
+        }
     }
 }

@@ -99,6 +99,16 @@ public sealed class PhysicsWorld
         return queries.Raycast(origin, direction, distance, layerMask, QueriesHitTriggers, QueriesStartInColliders);
     }
 
+    /// <summary>
+    /// As the other overload, with this cast's own choice instead of the world's settings, for a
+    /// caller that must not see triggers or its own collider (a particle, a blower's stream).
+    /// </summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, bool hitTriggers, bool startInColliders)
+    {
+        Synchronize();
+        return queries.Raycast(origin, direction, distance, layerMask, hitTriggers, startInColliders);
+    }
+
     /// <summary>The collider under the point (a solid one before a trigger), or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {

@@ -349,6 +349,8 @@ public sealed class Rigidbody2D : Component
         {
             body.Awake = true;
         }
+
+        BodyWaking.WakeTouching(body);
     }
 
     private static int DepthOf(Transform transform)

@@ -24,11 +24,21 @@ public sealed class MainMenu : Component
         buttonPage?.SetActive(true);
     }
 
-    /// <summary>Plays on at the furthest unlocked level.</summary>
+    /// <summary>
+    /// Plays on at the furthest unlocked level: the unlocked count less one, when unlocks are
+    /// contiguous, kept within the levels that exist.
+    /// </summary>
     public void PlayClick()
     {
         SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
-        GameController.Instance.StartLevel(FurthestUnlocked());
+        var levels = GameController.Instance.levelLoader?.levelList.Length ?? 0;
+        if (levels == 0)
+        {
+            World.Log("No levels to play");
+            return;
+        }
+
+        GameController.Instance.StartLevel(Math.Min(PrefData.Instance.GetTotalLevelUnlock() - 1, levels - 1));
     }
 
     public void LevelClick()
@@ -48,16 +58,5 @@ public sealed class MainMenu : Component
     {
         SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
         UIManager.Instance.ShowSkin();
-    }
-
-    /// <summary>
-    /// The unlocked count less one is the furthest level when unlocks are contiguous; it is kept
-    /// within the levels that exist, so a game with fewer level files than chapters still starts.
-    /// </summary>
-    private int FurthestUnlocked()
-    {
-        var furthest = PrefData.Instance.GetTotalLevelUnlock() - 1;
-        var levels = GameController.Instance.levelLoader?.levelList.Length ?? 0;
-        return Math.Clamp(furthest, 0, Math.Max(levels - 1, 0));
     }
 }

@@ -148,16 +148,38 @@ public sealed class BodyTests
     {
         var world = TestWorld.Create();
         Ground(world);
-        var support = Box(world, "Support", new Vector2(0f, 2.5f));
-        support.bodyType = RigidbodyType2D.Static;
+        var support = world.CreateObject("Support").AddComponent<BoxCollider2D>();
+        support.Transform.Position = new Vector2(0f, 2.5f);
         var top = Box(world, "Top", new Vector2(0f, 3.5f));
         world.StepFrames(200, Frame);
         Assert.Equal(3.5f, top.Transform.Position.Y, 0.05f);
 
         support.SceneObject.SetActive(false);
         world.StepFrames(120, Frame);
-
         Assert.Equal(0.5f, top.Transform.Position.Y, 0.05f);
+
+        // Back on, the support holds again.
+        top.Transform.Position = new Vector2(0f, 5f);
+        support.SceneObject.SetActive(true);
+        world.StepFrames(120, Frame);
+        Assert.Equal(3.5f, top.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void Moving_ground_by_hand_wakes_what_sleeps_on_it()
+    {
+        var world = TestWorld.Create();
+        var carrier = world.CreateObject("Carrier");
+        var plank = world.CreateObject("Plank", carrier.Transform).AddComponent<BoxCollider2D>();
+        plank.size = new Vector2(2f, 0.2f);
+        var crate = Box(world, "Crate", new Vector2(0f, 0.6f));
+        world.StepFrames(180, Frame);
+        Assert.False(crate.Body!.Awake);
+
+        carrier.Transform.Position = new Vector2(5f, 0f);
+        world.StepFrames(30, Frame);
+
+        Assert.True(crate.Transform.Position.Y < -0.5f, "the crate falls once its plank is gone");
     }
 
     [Fact]

@@ -1,0 +1,75 @@
+using Quillo.Content.Audio;
+using Quillo.Content.Sprites;
+using Quillo.Engine.Animation;
+using Quillo.Engine.Audio;
+using Quillo.Engine.Core;
+using Quillo.Engine.Serialization;
+using Quillo.Engine.Skeleton;
+using Quillo.Game.AudioEffects;
+
+namespace Quillo.Content.Scenes;
+
+/// <summary>
+/// The shipped assets that scene documents name: sprites, sound clips and the sound table,
+/// animator controllers and the character's skeleton. Read once per process and shared by every
+/// World, as assets are.
+/// </summary>
+public static class ShippedAssets
+{
+    /// <summary>The sound table's name in documents.</summary>
+    public const string SoundTableName = "shipped";
+
+    private static readonly Lazy<SpriteLibrary> SpriteSet = new(SpriteLibrary.LoadShipped);
+    private static readonly Lazy<SoundLibrary> Sounds = new(() => new SoundLibrary(SoundLibrary.DefaultFolder, line => World.CurrentOrNull?.Log(line)));
+    private static readonly Lazy<SoundTable> Table = new(BuildSoundTable);
+    private static readonly Dictionary<string, AnimatorController> Controllers = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SkeletonData> Skeletons = new(StringComparer.Ordinal);
+    private static readonly Lock Gate = new();
+
+    public static SpriteLibrary Sprites => SpriteSet.Value;
+
+    /// <summary>Every sound id with its clip, in id order.</summary>
+    public static SoundTable SoundTable => Table.Value;
+
+    /// <summary>Lets documents name these assets.</summary>
+    public static void Register(AssetCatalog catalog)
+    {
+        catalog.Register<AudioClip>(name => Sounds.Value.Get(name));
+        catalog.Register<SoundTable>(name => name == SoundTableName ? SoundTable : null);
+        catalog.Register<AnimatorController>(name => Cached(Controllers, name, AnimatorController.FromJson));
+        catalog.Register<SkeletonData>(name => Cached(Skeletons, name, SkeletonData.FromJson));
+    }
+
+    private static SoundTable BuildSoundTable()
+    {
+        var table = new SoundTable();
+        foreach (var id in Enum.GetValues<SFX>())
+        {
+            table.clips.Add(new Sound { name = id, clip = Sounds.Value.Get(id.ToString()) });
+        }
+
+        return table;
+    }
+
+    /// <summary>An animation file by its name under animation/ ("ui/panel"), read once; none when there is no such file.</summary>
+    private static T? Cached<T>(Dictionary<string, T> cache, string name, Func<string, T> parse) where T : class
+    {
+        lock (Gate)
+        {
+            if (cache.TryGetValue(name, out var found))
+            {
+                return found;
+            }
+
+            var path = Path.Combine(ContentFolder.Of("animation"), name + ".json");
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            var asset = parse(File.ReadAllText(path));
+            cache[name] = asset;
+            return asset;
+        }
+    }
+}
