@@ -177,13 +177,7 @@ public sealed class PhysicsWorld
 
     internal void AddBody(Rigidbody2D body)
     {
-        var index = bodies.Count;
-        while (index > 0 && bodies[index - 1].Depth > body.Depth)
-        {
-            index--;
-        }
-
-        bodies.Insert(index, body);
+        AddToWriteBackOrder(body);
         scratch.Clear();
         body.SceneObject.GetComponentsInChildren(scratch);
         foreach (var collider in scratch)
@@ -194,9 +188,23 @@ public sealed class PhysicsWorld
         scratch.Clear();
     }
 
+    /// <summary>Bodies are kept parents first, so a child's pose is written back after its parent's.</summary>
+    internal void AddToWriteBackOrder(Rigidbody2D body)
+    {
+        var index = bodies.Count;
+        while (index > 0 && bodies[index - 1].Depth > body.Depth)
+        {
+            index--;
+        }
+
+        bodies.Insert(index, body);
+    }
+
+    internal void RemoveFromWriteBackOrder(Rigidbody2D body) => bodies.Remove(body);
+
     internal void RemoveBody(Rigidbody2D body)
     {
-        bodies.Remove(body);
+        RemoveFromWriteBackOrder(body);
         Aether.Remove(body.Body!);
         for (var i = 0; i < colliders.Count; i++)
         {
