@@ -64,6 +64,11 @@ public sealed class LaunchOptions
                     break;
                 case "--bench-frames":
                     options.BenchFrames = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture);
+                    if (options.BenchFrames <= 0)
+                    {
+                        throw new ArgumentException("--bench-frames needs a positive number of frames");
+                    }
+
                     break;
                 case "--font":
                     options.Font = Value();

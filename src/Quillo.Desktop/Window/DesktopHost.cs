@@ -50,7 +50,9 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
-        world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences, StartLevel = options.Level });
+        // The demo and the benchmark draw their own scenes on an empty World; otherwise it is the game.
+        var worldOptions = new WorldOptions { Platform = platform, Preferences = preferences, StartLevel = options.Level };
+        world = options.Demo || options.BenchFrames is not null ? new World(worldOptions) : GameWorld.Create(worldOptions);
         world.ScreenSize = LogicalSize;
         world.AddSystem(physicsTimer);
 
