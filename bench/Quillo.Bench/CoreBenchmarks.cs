@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quillo.Engine.Core;
+using Quillo.Engine.Physics;
 using Quillo.Engine.Time;
 
 namespace Quillo.Bench;
@@ -18,6 +20,7 @@ public class CoreBenchmarks
 
     private World frameWorld = null!;
     private World mixedWorld = null!;
+    private World levelWorld = null!;
     private World copyWorld = null!;
     private SceneObject template = null!;
     private World sequenceWorld = null!;
@@ -56,6 +59,34 @@ public class CoreBenchmarks
     /// <summary>A steady frame with per-frame, physics-step and late hooks and a running sequence on each of 500 objects.</summary>
     [Benchmark]
     public void SteadyFrameEveryHook() => mixedWorld.Step(Frame);
+
+    [GlobalSetup(Target = nameof(SteadyFrameLevel))]
+    public void SetUpLevel()
+    {
+        levelWorld = new World();
+        var ground = levelWorld.CreateObject("Ground");
+        ground.Transform.Position = new Vector2(0, -0.5f);
+        ground.AddComponent<BoxCollider2D>().size = new Vector2(40, 1);
+        for (var i = 0; i < 40; i++)
+        {
+            var box = levelWorld.CreateObject($"Box{i}");
+            box.Transform.Position = new Vector2((i % 10 * 1.5f) - 7f, 0.5f + (i / 10 * 1.05f));
+            box.AddComponent<BoxCollider2D>();
+            box.AddComponent<Rigidbody2D>();
+            box.AddComponent<Ticker>();
+            box.AddComponent<Looper>();
+            box.AddComponent<Rocker>();
+        }
+
+        levelWorld.StepFrames(120, Frame);
+    }
+
+    /// <summary>
+    /// A frame of a level in motion: 40 boxes in stacks on the ground, rocked by a small force every
+    /// physics step so that they stay awake and in contact, each with a per-frame hook and a sequence.
+    /// </summary>
+    [Benchmark]
+    public void SteadyFrameLevel() => levelWorld.Step(Frame);
 
     [GlobalSetup(Target = nameof(Instantiate100Objects))]
     public void SetUpCopy()
@@ -144,6 +175,18 @@ public class CoreBenchmarks
                 laps++;
                 yield return null;
             }
+        }
+    }
+
+    private sealed class Rocker : Component
+    {
+        [NonSerialized]
+        public int steps;
+
+        protected internal override void OnPhysicsStep()
+        {
+            steps++;
+            GetComponent<Rigidbody2D>()!.AddForce(new Vector2(steps % 100 < 50 ? 2f : -2f, 0f));
         }
     }
 

@@ -35,6 +35,7 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
     };
 
@@ -108,6 +109,11 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
         catch (Exception e) when (e is JsonException or RecipeException or IOException or NotSupportedException)
         {
             return Silent(name, $"{Relative(path)}: {e.Message}");
+        }
+        catch (Exception e)
+        {
+            // A recipe shape the checks did not foresee (a null inside a list, say) still only silences this sound.
+            return Silent(name, $"{Relative(path)}: {e.GetType().Name}: {e.Message}");
         }
     }
 

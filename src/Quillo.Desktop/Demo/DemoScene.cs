@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quillo.Content.Audio;
 using Quillo.Content.Sprites;
+using Quillo.Engine.Audio;
 using Quillo.Engine.Core;
 using Quillo.Engine.Particles;
 using Quillo.Engine.Rendering;
@@ -10,7 +12,8 @@ namespace Quillo.Desktop.Demo;
 
 /// <summary>
 /// A scene that shows off what the renderer draws: SVG sprites in sorted layers, the hero, text in
-/// two fonts and sizes with rich text, filled images, a clipped scroll area and a button held down.
+/// two fonts and sizes with rich text, filled images, a clipped scroll area, a button held down,
+/// particles, and the theme music streaming in a loop.
 /// </summary>
 public sealed class DemoScene
 {
@@ -19,9 +22,13 @@ public sealed class DemoScene
     /// <summary>Where the demo holds the pointer down (on its button), in canvas pixels.</summary>
     public Vector2 HeldPointer { get; }
 
-    public static DemoScene Build(World world, SpriteLibrary sprites)
+    public static DemoScene Build(World world, SpriteLibrary sprites, SoundLibrary sounds)
     {
         BuildWorld(world, sprites);
+        var music = world.CreateObject("Music").AddComponent<AudioSource>();
+        music.clip = sounds.Get("theme");
+        music.loop = true;
+        music.Play();
         var button = BuildUI(world, sprites);
         return new DemoScene(button);
     }

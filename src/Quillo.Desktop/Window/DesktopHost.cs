@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quillo.Content;
+using Quillo.Content.Audio;
 using Quillo.Content.Sprites;
 using Quillo.Desktop.Audio;
 using Quillo.Desktop.Demo;
@@ -49,7 +50,7 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
-        world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences });
+        world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences, StartLevel = options.Level });
         world.ScreenSize = LogicalSize;
         world.AddSystem(physicsTimer);
 
@@ -69,7 +70,7 @@ public sealed class DesktopHost : IDisposable
         }
         else if (options.Demo)
         {
-            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped());
+            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped(), new SoundLibrary(SoundLibrary.DefaultFolder, platform.Log, new MusicCache(folders.CacheDir)));
         }
     }
 

@@ -120,9 +120,6 @@ public sealed partial class ParticleSystem : Renderer
 
     public void Clear() => count = 0;
 
-    /// <summary>Playing, or particles still flying.</summary>
-    public bool IsAlive() => State == ParticleSystemState.Playing || count > 0;
-
     /// <summary>Emits a number of particles at once, whatever the state.</summary>
     public void Emit(int amount)
     {

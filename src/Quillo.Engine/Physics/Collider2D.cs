@@ -53,6 +53,11 @@ public abstract class Collider2D : Component
         get => offsetValue;
         set
         {
+            if (offsetValue == value)
+            {
+                return;
+            }
+
             offsetValue = value;
             MarkShapeChanged();
         }
@@ -68,6 +73,8 @@ public abstract class Collider2D : Component
             {
                 fixture.Friction = frictionValue;
             }
+
+            ResetContactMaterials();
         }
     }
 
@@ -82,6 +89,8 @@ public abstract class Collider2D : Component
             {
                 fixture.Restitution = bouncinessValue;
             }
+
+            ResetContactMaterials();
         }
     }
 
@@ -158,6 +167,7 @@ public abstract class Collider2D : Component
 
         var body = attached;
         attached = null;
+        shapeChanged = true;
         body?.ApplyMass();
         World.Physics.RemoveCollider(this);
     }
@@ -266,6 +276,19 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>Aether mixes the materials when a contact begins; touches already under way take the new values now.</summary>
+    private void ResetContactMaterials()
+    {
+        for (var edge = CarrierBody?.ContactList; edge is not null; edge = edge.Next)
+        {
+            if (OtherSide(edge.Contact) is not null)
+            {
+                edge.Contact.ResetFriction();
+                edge.Contact.ResetRestitution();
+            }
+        }
+    }
+
     private void RemoveFixtures()
     {
         foreach (var fixture in fixtures)
@@ -310,6 +333,7 @@ public abstract class Collider2D : Component
         if (staticBody is not null)
         {
             staticBody.SetTransform(Transform.Position.ToAether(), Transform.Rotation * AetherConversions.DegreesToRadians);
+            BodyWaking.WakeTouching(staticBody);
         }
 
         // The scale or the pose within the carrying body may have changed; the next synchronisation checks.

@@ -33,16 +33,6 @@ public sealed class Camera : Component
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => orthographicSize * 2f / MathF.Max(1f, World.ScreenSize.Y);
 
-    /// <summary>Visible width and height in world units.</summary>
-    public Vector2 ViewSize
-    {
-        get
-        {
-            var screen = World.ScreenSize;
-            return new Vector2(screen.X, screen.Y) * UnitsPerPixel;
-        }
-    }
-
     public Vector2 ScreenToWorldPoint(Vector2 screen)
     {
         var size = World.ScreenSize;

@@ -28,19 +28,6 @@ public sealed class Material
         return Vector4.Zero;
     }
 
-    public bool HasVector(string name)
-    {
-        foreach (var entry in vectors)
-        {
-            if (entry.name == name)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     public void SetVector(string name, Vector4 value)
     {
         foreach (var entry in vectors)

@@ -11,8 +11,6 @@ public readonly record struct Rect(float x, float y, float width, float height)
 
     public Vector2 Size => new(width, height);
 
-    public Vector2 Center => new(x + (width / 2f), y + (height / 2f));
-
     public bool Contains(Vector2 point) =>
         point.X >= x && point.X <= x + width && point.Y >= y && point.Y <= y + height;
 
@@ -25,6 +23,4 @@ public readonly record struct Rect(float x, float y, float width, float height)
         var maxY = MathF.Min(y + height, other.y + other.height);
         return new Rect(minX, minY, MathF.Max(0f, maxX - minX), MathF.Max(0f, maxY - minY));
     }
-
-    public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 }

@@ -8,8 +8,6 @@ public sealed class AnimationState(SkeletonData data)
 {
     private readonly List<TrackEntry?> tracks = [];
 
-    public int TrackCount => tracks.Count;
-
     /// <summary>Plays the named animation on a track from its start; null (and the track unchanged) when there is no such animation.</summary>
     public TrackEntry? SetAnimation(int track, string name, bool loop)
     {
@@ -31,14 +29,6 @@ public sealed class AnimationState(SkeletonData data)
     }
 
     public TrackEntry? GetCurrent(int track) => track >= 0 && track < tracks.Count ? tracks[track] : null;
-
-    public void ClearTrack(int track)
-    {
-        if (track >= 0 && track < tracks.Count)
-        {
-            tracks[track] = null;
-        }
-    }
 
     public void ClearTracks() => tracks.Clear();
 

@@ -26,6 +26,4 @@ public sealed class TrackEntry(SkeletalAnimation animation, bool loop)
             return Loop ? TrackTime % length : MathF.Min(TrackTime, length);
         }
     }
-
-    public bool IsComplete => !Loop && TrackTime >= Animation.Length;
 }

@@ -16,7 +16,9 @@ public abstract class Graphic : Component
     internal Selectable? TintSource { get; set; }
 
     /// <summary>Tint of the control that owns this graphic (normal, pressed, disabled); white without one.</summary>
-    public Color Tint => TintSource is { IsActiveAndEnabled: true } ? TintSource.CurrentTint : Color.White;
+    public Color Tint => TintSource is { IsActiveAndEnabled: true } source && (source.targetGraphic ?? source.GetComponent<Graphic>()) == this
+        ? source.CurrentTint
+        : Color.White;
 
     protected internal override void OnCreate() =>
         RectTransform = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();

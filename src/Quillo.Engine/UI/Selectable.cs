@@ -15,8 +15,6 @@ public abstract class Selectable : Component
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    private Graphic? tinted;
-
     /// <summary>The pointer went down on this control and has not been released or dragged away.</summary>
     public bool IsPressed { get; internal set; }
 
@@ -48,21 +46,15 @@ public abstract class Selectable : Component
     /// <summary>What the control does when the press completes.</summary>
     protected abstract void OnPressed();
 
-    protected internal override void OnEnable()
+    /// <summary>Claims the graphic it tints; the UI's layout pass calls it on every visible control.</summary>
+    internal void ClaimTintTarget(Graphic? ownGraphic)
     {
-        tinted = targetGraphic ?? GetComponent<Graphic>();
-        if (tinted is not null)
+        var target = targetGraphic ?? ownGraphic;
+        if (target is not null)
         {
-            tinted.TintSource = this;
+            target.TintSource = this;
         }
     }
 
-    protected internal override void OnDisable()
-    {
-        IsPressed = false;
-        if (tinted is not null && tinted.TintSource == this)
-        {
-            tinted.TintSource = null;
-        }
-    }
+    protected internal override void OnDisable() => IsPressed = false;
 }

@@ -36,11 +36,7 @@ public sealed class Toggle : Selectable
         ShowGraphic();
     }
 
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        ShowGraphic();
-    }
+    protected internal override void OnEnable() => ShowGraphic();
 
     protected override void OnPressed() => isOn = !isOn;
 

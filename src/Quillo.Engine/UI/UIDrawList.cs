@@ -103,6 +103,11 @@ public sealed class UIDrawList
     {
         var rect = target.GetComponent<RectTransform>();
         rect?.Align();
+        var grid = target.GetComponent<GridLayoutGroup>();
+        if (grid is { Enabled: true })
+        {
+            grid.Arrange();
+        }
 
         var group = target.GetComponent<CanvasGroup>();
         if (group is { Enabled: true })
@@ -112,6 +117,12 @@ public sealed class UIDrawList
         }
 
         var graphic = target.GetComponent<Graphic>();
+        var control = target.GetComponent<Selectable>();
+        if (control is { Enabled: true })
+        {
+            control.ClaimTintTarget(graphic);
+        }
+
         if (graphic is { Enabled: true } && rect is not null)
         {
             var scale = MathF.Abs(target.Transform.LossyScale.Y);

@@ -162,13 +162,12 @@ public sealed class GameController : Component
             GameMenu.Instance.ShowSkip();
         }
 
-        // Every tappable prop goes deaf, the hooks inside their assemblies too; each step wakes the one it names.
         var props = boxDetectList;
         if (props is not null)
         {
-            foreach (var tappable in props.SceneObject.GetComponentsInChildren<HookController>(includeInactive: true))
+            for (var i = 0; i < props.ChildCount; i++)
             {
-                tappable.isAllowDetect = false;
+                props.GetChild(i).SceneObject.GetComponent<HookController>()?.isAllowDetect = false;
             }
         }
 

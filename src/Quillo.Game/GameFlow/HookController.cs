@@ -47,21 +47,23 @@ public sealed class HookController : Component
     /// <summary>Handles the prop under the finger, whichever prop's listener claimed the press.</summary>
     public void OnClick(RaycastHit2D hit)
     {
-        var picked = hit.Collider!.SceneObject;
         var ui = UIManager.Instance;
-        if (ui.message is { SceneObject.ActiveInHierarchy: true } || ui.IsHintStuck())
+        if (hit.Collider is null || ui.message is { SceneObject.ActiveInHierarchy: true } || ui.IsHintStuck())
         {
             return;
         }
 
-        var own = picked.GetComponent<HookController>();
-        if (own is { isAllowDetect: false })
+        var picked = hit.Collider.SceneObject;
+
+        // The tapped prop is the one whose controller sits on the picked object or, for a hook, on its
+        // assembly above it: it alone decides whether the tap counts and what colour the pop takes.
+        var prop = PropOf(picked);
+        if (prop is { isAllowDetect: false })
         {
             return;
         }
 
-        // The pop takes the colour of the prop that was tapped.
-        var tint = (own ?? NearestAbove(picked) ?? this).colorPop;
+        var tint = (prop ?? this).colorPop;
         switch (picked.Tag)
         {
             case "Hook":
@@ -96,11 +98,11 @@ public sealed class HookController : Component
         EffectManager.Instance?.GetEffect(EffectType.PopBlock)?.Active(pos, color);
     }
 
-    private static HookController? NearestAbove(SceneObject picked)
+    private static HookController? PropOf(SceneObject picked)
     {
-        for (var parent = picked.Transform.Parent; parent is not null; parent = parent.Parent)
+        for (var at = picked.Transform; at is not null; at = at.Parent)
         {
-            var found = parent.SceneObject.GetComponent<HookController>();
+            var found = at.SceneObject.GetComponent<HookController>();
             if (found is not null)
             {
                 return found;

@@ -36,7 +36,15 @@ public sealed class LevelInfor : Component
         World.Log("Init Level data");
         var controller = GameController.Instance;
         var skins = (controller.skinMaanger ?? throw new InvalidOperationException("The game controller has no skin manager")).listSkins;
-        var skin = skins[PrefData.Instance.GetCurrentSkin()];
+        var id = PrefData.Instance.GetCurrentSkin();
+        if (id < 0 || id >= skins.Count)
+        {
+            // A stored skin this build does not have (say, saved by another version) falls back to the first.
+            World.Log($"No skin {id}; the hero wears skin 0");
+            id = 0;
+        }
+
+        var skin = skins[id];
         grounds = Transform.GetChild(0).Find("Grounds");
         if (grounds is not null)
         {
@@ -109,8 +117,9 @@ public sealed class LevelInfor : Component
             yield return null;
         }
 
-        // The last frame's value decides: a countdown stopped by the win with time to spare is no loss.
-        if (currentTime <= 0.1f)
+        // A countdown that ran out is lost however long its last frame was; one stopped by the win
+        // is lost only when its last frame left a tenth of a second or less.
+        if (isAllowCountDown || currentTime <= 0.1f)
         {
             menu.SetProgress(0f, -1f);
             GameController.Instance.GameOver();

@@ -300,6 +300,33 @@ public sealed class DocumentLoaderTests
     }
 
     [Fact]
+    public void Prefabs_and_documents_load_from_files_named_in_errors()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "quillo-docs-" + Guid.NewGuid().ToString("N"));
+        var prefabs = Path.Combine(folder, "prefabs");
+        Directory.CreateDirectory(Path.Combine(prefabs, "props"));
+        try
+        {
+            File.WriteAllText(Path.Combine(prefabs, "props", "Peg.json"), """{ "name": "Peg", "components": { "Target": { "value": 3 } } }""");
+            File.WriteAllText(Path.Combine(prefabs, "Bad.json"), """{ "name": "Bad", "scale": "big" }""");
+            File.WriteAllText(Path.Combine(folder, "level.json"), """{ "name": "Level", "children": [ { "prefab": "Peg" } ] }""");
+            var loader = new DocumentLoader(TestWorld.Create(), types: Types);
+            loader.AddPrefabs(prefabs);
+
+            var level = loader.LoadFile(Path.Combine(folder, "level.json"));
+
+            Assert.Equal(3, level.Transform.Find("Peg")!.SceneObject.GetComponent<Target>()!.value);
+            Assert.Equal("prefabs/Bad.json: $.scale: expected a vector [x, y], got \"big\"", Assert.Throws<LoadException>(() => loader.InstantiatePrefab("Bad")).Message);
+            var missing = Path.Combine(folder, "nope.json");
+            Assert.StartsWith($"{missing}: $: cannot read the file:", Assert.Throws<LoadException>(() => loader.LoadFile(missing)).Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_class_name_shared_by_two_component_types_is_refused()
     {
         var types = new ComponentTypes([typeof(Target), typeof(Other.Target)]);

@@ -90,6 +90,27 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
+    public void A_move_to_another_parent_keeping_world_position_stays_put_and_a_copy_keeps_its_anchored_position()
+    {
+        var world = TestWorld.Create();
+        world.ScreenSize = new Vector2(728, 1280);
+        var canvas = Canvas(world);
+        var left = Rect(canvas.Transform, "Left", BottomLeft, Vector2.Zero, new Vector2(300, 300));
+        var right = Rect(canvas.Transform, "Right", Top, new Vector2(0, -100), new Vector2(500, 200));
+        var icon = Rect(left.Transform, "Icon", Top, new Vector2(0, -10), new Vector2(20, 20));
+        world.Step(TestWorld.Frame);
+        var before = icon.GetScreenBox().Rect;
+
+        icon.Transform.SetParent(right.Transform, worldPositionStays: true);
+        world.Step(TestWorld.Frame);
+        Assert.Equal(before, icon.GetScreenBox().Rect);
+
+        var copy = world.Instantiate(icon.SceneObject, left.Transform).GetComponent<RectTransform>()!;
+        world.Step(TestWorld.Frame);
+        Assert.Equal(icon.anchoredPosition, copy.anchoredPosition);
+    }
+
+    [Fact]
     public void A_rotated_parent_turns_its_children_about_its_pivot()
     {
         var world = TestWorld.Create();
@@ -106,5 +127,31 @@ public sealed class CanvasLayoutTests
         Assert.Equal(-90f, box.Rotation, 2);
         Assert.True(sector.ContainsScreenPoint(new Vector2(364, 540)));
         Assert.False(sector.ContainsScreenPoint(new Vector2(464, 640)));
+    }
+
+    [Fact]
+    public void A_grid_lays_active_children_out_row_by_row_centred_in_its_rectangle()
+    {
+        var world = TestWorld.Create();
+        world.ScreenSize = new Vector2(728, 1280);
+        var canvas = Canvas(world);
+        var content = Rect(canvas.Transform, "SkinView", Top, Vector2.Zero, new Vector2(700, 1000));
+        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(200, 450);
+        grid.spacing = new Vector2(10, 50);
+        var cells = new RectTransform[5];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            cells[i] = Rect(content.Transform, $"Skin{i}", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One);
+        }
+
+        cells[1].SceneObject.SetActive(false);
+        world.Step(TestWorld.Frame);
+
+        // Three columns of 200 with 10 between them: 620 wide, centred in 700, so 40 from the left.
+        Assert.Equal(new Vector2(140, -225), cells[0].anchoredPosition);
+        Assert.Equal(new Vector2(350, -225), cells[2].anchoredPosition);
+        Assert.Equal(new Vector2(140, -725), cells[4].anchoredPosition);
+        Assert.Equal(new Vector2(200, 450), cells[4].Size);
     }
 }

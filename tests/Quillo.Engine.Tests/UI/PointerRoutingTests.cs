@@ -93,6 +93,13 @@ public sealed class PointerRoutingTests
         world.Clock.TimeScale = 0;
         Tap(world, Centre);
         Assert.Equal(1, clicks);
+
+        var icon = Add<Image>(button.Transform, "Icon", Vector2.Zero, new Vector2(50, 50));
+        button.targetGraphic = icon;
+        world.Input.SetPointer(Centre, isHeld: true);
+        world.Step(TestWorld.Frame);
+        Assert.Equal(button.pressedColor, icon.Tint);
+        Assert.Equal(Color.White, image.Tint);
     }
 
     [Fact]

@@ -58,6 +58,24 @@ public sealed class ShippedSoundTests(ShippedSoundTests.Library library) : IClas
         }
     }
 
+    [Fact]
+    public void Twenty_reward_coins_landing_within_a_second_do_not_clip()
+    {
+        // The reward effect lands its twenty icons 0.9 s / 20 apart, each playing the coin sound.
+        var coin = library.Get("coinreward").Samples;
+        var spacing = (int)(0.045 * SoundLibrary.SampleRate);
+        var stream = new float[(19 * spacing) + coin.Length];
+        for (var i = 0; i < 20; i++)
+        {
+            for (var s = 0; s < coin.Length; s++)
+            {
+                stream[(i * spacing) + s] += coin[s];
+            }
+        }
+
+        Assert.InRange(Loudness.Peak(stream), 0f, 1f);
+    }
+
     [Theory]
     [MemberData(nameof(Music))]
     public void A_theme_lasts_half_a_minute_to_a_minute_and_a_half_unclipped_at_the_music_loudness(string name)

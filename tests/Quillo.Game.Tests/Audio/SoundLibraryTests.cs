@@ -34,7 +34,10 @@ public sealed class SoundLibraryTests : IDisposable
     [InlineData("{ \"layers\": [ { \"length\": 0.1, \"pitch\": { \"from\": 440 }, \"envelope\": { \"attack\": -1 } } ] }", "layers[0].envelope.attack must not be negative")]
     [InlineData("{ \"layers\": [ { \"wave\": \"saw\", \"length\": 0.1 } ] }", "layers[0].pitch is required")]
     [InlineData("{ \"layers\": [] }", "layers must hold at least one layer")]
+    [InlineData("{ \"layers\": [ { \"length\": 1e9, \"pitch\": { \"from\": 440 } } ] }", "layers[0].length must be at most 60 seconds")]
     [InlineData("null", "holds no recipe")]
+    [InlineData("{ \"layers\": null }", "layers")]
+    [InlineData("{ \"layers\": [ null ] }", "layers[0] is empty")]
     public void A_bad_effect_recipe_gives_a_silent_clip_and_a_log_line_naming_the_file(string json, string problem)
     {
         Write("sfx/bad.json", json);
@@ -49,14 +52,23 @@ public sealed class SoundLibraryTests : IDisposable
         Assert.Contains(problem, line);
     }
 
-    [Fact]
-    public void A_bad_music_recipe_names_its_file_and_the_place_in_it()
+    [Theory]
+    [InlineData("\"pluck\": \"C4", "\"flute\": \"C4", "patterns.A.tracks.flute names no instrument \"flute\"")]
+    [InlineData("\"bars\": 1", "\"bars\": 2000000000", "the arrangement lasts 4000000000 seconds")]
+    [InlineData("\"tempo\": 120", "\"tempo\": 0", "tempo must be above 0")]
+    [InlineData("[\"A\"]", "[\"A\", null]", "arrangement[1] is empty")]
+    [InlineData("\"pluck\": \"C4 . E4 . G4 . C5 .\"", "\"pluck\": null", "patterns.A.tracks.pluck is empty")]
+    [InlineData("\"tempo\": 120", "\"tempo\": 120, \"stepsPerBeat\": 1000000", "stepsPerBeat must be from 1 to 16")]
+    public void A_bad_music_recipe_names_its_file_and_the_place_in_it(string part, string replacement, string problem)
     {
-        Write("music/bad.json", Song.Replace("\"pluck\": \"C4", "\"flute\": \"C4"));
+        Write("music/bad.json", Song.Replace(part, replacement));
 
-        new SoundLibrary(Folder, log.Add).Get("bad");
+        var clip = new SoundLibrary(Folder, log.Add).Get("bad");
 
-        Assert.Equal("Sound: audio/music/bad.json: patterns.A.tracks.flute names no instrument \"flute\"", Assert.Single(log));
+        Assert.All(clip.Samples, s => Assert.Equal(0f, s));
+        var line = Assert.Single(log);
+        Assert.StartsWith("Sound: audio/music/bad.json: ", line);
+        Assert.Contains(problem, line);
     }
 
     [Fact]

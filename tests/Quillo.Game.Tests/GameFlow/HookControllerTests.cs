@@ -25,7 +25,8 @@ public class HookControllerTests
         game.AddBody(props, "Balloon", "Balloon", new Vector2(0f, 2f)).AddComponent<HookController>().colorPop = Red;
         game.AddBody(props, "Grey", "Balloon_NonPop", new Vector2(2f, 2f)).AddComponent<HookController>();
         var assembly = game.World.CreateObject("HookAssembly", props);
-        game.AddBody(assembly.Transform, "Hook", "Hook", new Vector2(-2f, 2f)).AddComponent<HookController>();
+        assembly.AddComponent<HookController>().colorPop = Color.FromHex("#8D99AE");
+        game.AddBody(assembly.Transform, "Pin", "Hook", new Vector2(-2f, 2f));
         game.Controller.StartLevel(0);
         game.World.Step(GameFixture.Frame);
         return game;
@@ -61,6 +62,10 @@ public class HookControllerTests
         Assert.Equal(!pops, game.InPlay(0, removed).ActiveSelf);
         Assert.Equal(pops ? 1 : 0, game.Sounds.FindAll(s => s == "pop").Count);
         Assert.Equal(pops ? 1 : 0, game.Showing(EffectType.PopBlock).Count);
+        if (pops)
+        {
+            Assert.Equal(game.InPlay(0, removed).GetComponent<HookController>()!.colorPop, game.Showing(EffectType.PopBlock)[0].tint);
+        }
     }
 
     [Fact]

@@ -65,16 +65,29 @@ public class LevelInforTests
     }
 
     [Theory]
-    [InlineData(0.32f, true)] // last frame leaves 0.04 s
-    [InlineData(0.4f, false)] // last frame leaves 0.2 s, then the time is up
-    public void A_countdown_that_runs_out_is_lost_only_when_its_last_frame_left_a_tenth_or_less(float frame, bool lost)
+    [InlineData(0.32f)] // last frame leaves 0.04 s
+    [InlineData(0.4f)] // last frame leaves 0.2 s, then a long frame runs past the end
+    public void A_countdown_that_runs_out_is_lost_however_long_its_last_frame(float frame)
     {
         var game = new GameFixture(time: 1f);
         game.Controller.StartLevel(0);
 
         game.World.StepFrames(6, frame);
 
-        Assert.Equal(lost, game.Controller.isGameOver);
+        Assert.True(game.Controller.isGameOver);
+    }
+
+    [Fact]
+    public void A_countdown_stopped_with_a_tenth_of_a_second_or_less_left_is_lost()
+    {
+        var game = new GameFixture(time: 1f);
+        game.Controller.StartLevel(0);
+        game.World.StepFrames(3, 0.3f);
+
+        game.Infor(0).NotAllowCountDown();
+        game.World.StepFrames(2, 0.3f);
+
+        Assert.True(game.Controller.isGameOver);
     }
 
     [Fact]

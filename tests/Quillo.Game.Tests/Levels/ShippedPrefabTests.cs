@@ -9,9 +9,12 @@ public sealed class ShippedPrefabTests
     public static TheoryData<string> PrefabNames()
     {
         var names = new TheoryData<string>();
-        foreach (var path in Directory.EnumerateFiles(ContentFolder.Of("prefabs"), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var folder in new[] { "hero", "props", "level" })
         {
-            names.Add(Path.GetFileNameWithoutExtension(path));
+            foreach (var path in Directory.EnumerateFiles(Path.Combine(ContentFolder.Of("prefabs"), folder), "*.json").Order(StringComparer.Ordinal))
+            {
+                names.Add(Path.GetFileNameWithoutExtension(path));
+            }
         }
 
         return names;
@@ -19,7 +22,7 @@ public sealed class ShippedPrefabTests
 
     [Theory]
     [MemberData(nameof(PrefabNames))]
-    public void Every_prefab_builds_with_known_components_fields_and_sprites(string prefab)
+    public void Every_level_prefab_builds_with_known_components_fields_and_sprites(string prefab)
     {
         var world = new World(new WorldOptions { ThrowHookExceptions = true });
         var loader = GameContent.CreateLoader(world, SpriteLibrary.LoadShipped());

@@ -157,5 +157,10 @@ public class ExplosionTests
         Assert.Same(skin.handUp, worn.up_hand_left!.sprite);
         Assert.Same(skin.handUp, worn.up_hand_right!.sprite);
         Assert.Same(skin.head, worn.head!.sprite);
+
+        game.Prefs.SetCurrentSkin(7); // not in this build's skin list
+        game.Controller.Replay();
+        game.Seconds(0.35f);
+        Assert.Null(game.InPlay(0, "Grounds/Stickman").GetComponent<Stickman>()!.head!.sprite);
     }
 }

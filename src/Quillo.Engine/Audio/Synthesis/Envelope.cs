@@ -61,9 +61,9 @@ public sealed class Envelope
 
     public void Validate(string path)
     {
-        Recipe.NotNegative(Attack, path + ".attack");
-        Recipe.NotNegative(Decay, path + ".decay");
-        Recipe.NotNegative(Release, path + ".release");
+        Recipe.Seconds(Attack, path + ".attack");
+        Recipe.Seconds(Decay, path + ".decay");
+        Recipe.Seconds(Release, path + ".release");
         if (Sustain is < 0 or > 1)
         {
             throw new RecipeException($"{path}.sustain must be from 0 to 1, not {Sustain}");

@@ -31,7 +31,7 @@ public sealed class Instrument
 
         for (var i = 0; i < Layers.Count; i++)
         {
-            Layers[i].Validate($"{path}.layers[{i}]", pitchFromNote: true);
+            Recipe.Present(Layers[i], $"{path}.layers[{i}]").Validate($"{path}.layers[{i}]", pitchFromNote: true);
         }
     }
 }

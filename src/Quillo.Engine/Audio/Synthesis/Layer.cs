@@ -39,10 +39,10 @@ public sealed class Layer
 
     public void Validate(string path, bool pitchFromNote)
     {
-        Recipe.NotNegative(Start, path + ".start");
+        Recipe.Seconds(Start, path + ".start");
         if (Length is { } length)
         {
-            Recipe.NotNegative(length, path + ".length");
+            Recipe.Seconds(length, path + ".length");
         }
         else if (!pitchFromNote)
         {

@@ -10,14 +10,19 @@ public static class Sequencer
             throw new RecipeException($"tempo must be above 0 and at most 400 beats a minute, not {song.Tempo}");
         }
 
-        if (song.BeatsPerBar < 1 || song.StepsPerBeat < 1)
+        if (song.BeatsPerBar is < 1 or > 16 || song.StepsPerBeat is < 1 or > 16)
         {
-            throw new RecipeException("beatsPerBar and stepsPerBeat must be at least 1");
+            throw new RecipeException("beatsPerBar and stepsPerBeat must be from 1 to 16");
+        }
+
+        if (song.Seconds > SongRecipe.MaxSeconds)
+        {
+            throw new RecipeException($"the arrangement lasts {song.Seconds:0} seconds; a song loops after at most {SongRecipe.MaxSeconds}");
         }
 
         foreach (var (name, instrument) in song.Instruments)
         {
-            instrument.Validate($"instruments.{name}");
+            Recipe.Present(instrument, $"instruments.{name}").Validate($"instruments.{name}");
         }
 
         var notes = new List<SequencedNote>();
@@ -25,8 +30,8 @@ public static class Sequencer
         var step = 0;
         for (var i = 0; i < song.Arrangement.Count; i++)
         {
-            var name = song.Arrangement[i];
-            if (!song.Patterns.TryGetValue(name, out var pattern))
+            var name = Recipe.Present(song.Arrangement[i], $"arrangement[{i}]");
+            if (!song.Patterns.TryGetValue(name, out var pattern) || pattern is null)
             {
                 throw new RecipeException($"arrangement[{i}] names no pattern \"{name}\"");
             }
@@ -45,7 +50,7 @@ public static class Sequencer
                     throw new RecipeException($"{path} names no instrument \"{instrumentName}\"");
                 }
 
-                ReadLine(line, patternSteps, step, song.StepSeconds, instrument, path, notes);
+                ReadLine(Recipe.Present(line, path), patternSteps, step, song.StepSeconds, instrument, path, notes);
             }
 
             step += patternSteps;

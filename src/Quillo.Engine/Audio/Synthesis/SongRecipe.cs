@@ -21,6 +21,9 @@ public sealed class SongRecipe
 
     public required IReadOnlyList<string> Arrangement { get; init; }
 
+    /// <summary>The longest loop a song may be.</summary>
+    public const double MaxSeconds = 600;
+
     public double StepSeconds => 60.0 / Tempo / StepsPerBeat;
 
     /// <summary>The loop's length in seconds.</summary>
@@ -28,10 +31,10 @@ public sealed class SongRecipe
     {
         get
         {
-            var bars = 0;
+            var bars = 0.0;
             foreach (var name in Arrangement)
             {
-                bars += Patterns.TryGetValue(name, out var pattern) ? pattern.Bars : 0;
+                bars += name is not null && Patterns.TryGetValue(name, out var pattern) && pattern is not null ? pattern.Bars : 0;
             }
 
             return bars * BeatsPerBar * StepsPerBeat * StepSeconds;

@@ -17,7 +17,7 @@ public sealed class SoundRecipe
 
         for (var i = 0; i < Layers.Count; i++)
         {
-            Layers[i].Validate($"layers[{i}]", pitchFromNote: false);
+            Recipe.Present(Layers[i], $"layers[{i}]").Validate($"layers[{i}]", pitchFromNote: false);
         }
     }
 
