@@ -12,21 +12,23 @@ public static class GameWorld
     /// The scene is built in start-up order: every manager's creation hook runs as its document
     /// loads; the first-frame hooks (level list, screens, level select, pools, menu) run at the first step.
     /// </summary>
-    public static World Create(WorldOptions options)
+    public static World Create(WorldOptions options) => Create(options, LevelLibrary.ShippedFolder);
+
+    /// <summary>The game with the levels of another folder (tests play fixed levels through it).</summary>
+    public static World Create(WorldOptions options, string levelFolder)
     {
         var world = new World(options);
         var loader = GameContent.CreateLoader(world, ShippedAssets.Sprites);
         ShippedAssets.Register(loader.Assets);
         var levelHolder = MainScene.Load(loader);
-        LoadLevels(loader, levelHolder);
+        LoadLevels(loader, levelHolder, levelFolder);
         return world;
     }
 
-    /// <summary>Fills the level holder from the shipped level files; without any, the starter level stands in.</summary>
-    private static void LoadLevels(DocumentLoader loader, Transform levelHolder)
+    /// <summary>Fills the level holder from the level files; without any, the starter level stands in.</summary>
+    private static void LoadLevels(DocumentLoader loader, Transform levelHolder, string folder)
     {
         var library = new LevelLibrary(loader);
-        var folder = LevelLibrary.ShippedFolder;
         var loaded = Directory.Exists(folder) ? library.LoadAll(folder, levelHolder) : 0;
         if (loaded == 0)
         {

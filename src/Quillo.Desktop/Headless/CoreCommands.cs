@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
+using Quillo.Engine.Input;
 
 namespace Quillo.Desktop.Headless;
 
@@ -21,6 +22,7 @@ public static class CoreCommands
         driver.Register("tap", ["x", "y"], args => Tap(driver, new Vector2(args.Float("x"), args.Float("y"))));
         driver.Register("tapObject", ["path"], args => Tap(driver, driver.Scene.ActiveObject(args.String("path")).Transform.Position));
         driver.Register("press", ["path"], args => Press(driver, args));
+        driver.Register("key", ["key"], args => PressKey(driver, args));
         driver.Register("find", ["path"], args => Find(driver, args));
         driver.Register("get", ["path", "component", "field"], args => Get(driver, args));
         driver.Register("call", ["path", "component", "method", "args"], args => Call(driver, args));
@@ -100,6 +102,20 @@ public static class CoreCommands
         }
 
         throw new CommandException($"'{path}' has no button (no component with a public Press())");
+    }
+
+    /// <summary>A key pressed for one frame (Esc goes back).</summary>
+    private static JsonObject PressKey(HeadlessDriver driver, CommandArgs args)
+    {
+        var name = args.String("key");
+        if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key))
+        {
+            throw new CommandException($"unknown key '{name}' (known: {string.Join(", ", Enum.GetNames<Key>())})");
+        }
+
+        driver.World.Input.PressKey(key);
+        driver.StepFrames(1);
+        return State(driver);
     }
 
     private static JsonObject Find(HeadlessDriver driver, CommandArgs args)

@@ -226,7 +226,7 @@ public sealed class HeadlessDriverTests
     [InlineData("""{"n":3}""", "the line has no \"cmd\"")]
     [InlineData("""{"cmd":"get","pth":"UI/Board","component":"ScoreBoard","field":"score"}""", "get takes only path, component, field, not \"pth\"")]
     [InlineData("""{"cmd":"state","n":1}""", "state takes no fields, not \"n\"")]
-    [InlineData("""{"cmd":"jump"}""", "unknown command 'jump' (known: call, find, frames, get, prefs, press, setDate, state, tap, tapObject, wait)")]
+    [InlineData("""{"cmd":"jump"}""", "unknown command 'jump' (known: call, find, frames, get, key, prefs, press, setDate, state, tap, tapObject, wait)")]
     public void Malformed_lines_get_error_answers(string line, string error)
     {
         Assert.Equal(error, Error(line));

@@ -1,0 +1,112 @@
+using Quillo.Content;
+using Quillo.Engine.Core;
+using Quillo.Engine.Platform;
+using Quillo.Engine.Preferences;
+using Quillo.Engine.Rendering;
+using Quillo.Engine.UI;
+using Quillo.Game.AudioEffects;
+using Quillo.Game.GameFlow;
+using Quillo.Game.Meta;
+
+namespace Quillo.Game.Tests.Content;
+
+/// <summary>The shipped main scene after its first frame.</summary>
+public sealed class MainSceneTests
+{
+    private readonly World world;
+
+    public MainSceneTests()
+    {
+        world = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform(), Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true });
+        world.StepFrames(2);
+    }
+
+    [Fact]
+    public void Start_up_shows_the_main_menu_with_the_character_and_builds_the_level_select()
+    {
+        Assert.True(world.Find("Canvas/MainMenu")!.ActiveInHierarchy);
+        Assert.False(world.Find("GameScene")!.ActiveSelf);
+        Assert.True(world.Find("Character")!.ActiveSelf);
+        Assert.Equal(5f, Camera.FindMain(world)!.orthographicSize);
+        Assert.NotNull(world.Find("Main Camera")!.GetComponent<Camera>());
+        Assert.Equal("Level 1", world.FindFirst<MainMenu>()!.currentLevelText!.text);
+        Assert.Equal(192, LevelManager.Instance.listLevelObj.Length);
+        Assert.Equal("theme", SoundManager.Instance.musicPlayer!.clip!.Name);
+        Assert.True(GameController.Instance.levelLoader!.levelList.Length > 0);
+    }
+
+    [Fact]
+    public void The_sound_table_holds_every_sound_id()
+    {
+        var table = SoundManager.Instance.soundTable;
+        foreach (var id in Enum.GetValues<SFX>())
+        {
+            Assert.True(table.GetClip(id) is { Length: > 0 }, $"no clip for {id}");
+        }
+    }
+
+    [Fact]
+    public void Every_effect_kind_is_pooled_and_the_fireworks_are_found()
+    {
+        var effects = EffectManager.Instance!;
+        foreach (var type in Enum.GetValues<EffectType>())
+        {
+            Assert.Equal(EffectManager.PoolSize, effects.effectList[type].Count);
+        }
+
+        Assert.Equal(3, effects.fireworks.Count);
+
+        // The end panel's star bursts live in its canvas, the rest in the world.
+        Assert.NotNull(effects.effectList[EffectType.StarEndGame][0].SceneObject.Transform.Parent!.SceneObject.GetComponent<RectTransform>());
+        Assert.Equal(effects.Transform, effects.effectList[EffectType.TNT][0].Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData("Skins")]
+    [InlineData("Shop")]
+    [InlineData("Settings")]
+    [InlineData("Spin")]
+    [InlineData("Unlock")]
+    [InlineData("OutOfHints")]
+    [InlineData("DailyReward")]
+    public void Every_side_panel_opens_and_its_close_button_takes_it_away(string name)
+    {
+        var panel = world.Find("Canvas/Panels/" + name)!;
+        panel.SetActive(true);
+        world.StepFrames(15);
+
+        Assert.True(world.Find($"Canvas/Panels/{name}/Card/Close")!.GetComponent<Button>()!.Press());
+        world.StepFrames(15);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_message_closes_through_its_animation_even_while_the_game_is_frozen()
+    {
+        Message.Instance.SetUp("Title", "One", "Two");
+        Message.Instance.Active();
+        world.Clock.TimeScale = 0f;
+        world.StepFrames(15);
+
+        Message.Instance.Close();
+        world.StepFrames(5);
+        Assert.True(Message.Instance.SceneObject.ActiveSelf);
+        world.StepFrames(10);
+
+        Assert.False(Message.Instance.SceneObject.ActiveSelf);
+        Assert.Equal(1f, world.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(720, 1440, 6f, 873.6f)]
+    [InlineData(720, 1280, 5f, 728f)]
+    public void The_canvas_and_camera_follow_the_screen_shape(float width, float height, float cameraSize, float referenceWidth)
+    {
+        world.ScreenSize = new(width, height);
+
+        UIManager.Instance.SetMultiScreen();
+
+        Assert.Equal(cameraSize, Camera.FindMain(world)!.orthographicSize);
+        Assert.Equal(referenceWidth, world.Find("Canvas")!.GetComponent<CanvasScaler>()!.referenceResolution.X);
+    }
+}
