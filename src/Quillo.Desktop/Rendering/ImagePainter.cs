@@ -177,6 +177,10 @@ public sealed class ImagePainter(SpriteTextures sprites)
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+
+        // Flush: the next quad would otherwise join a fresh batch that kept the default texture
+        // whenever it shares this texture (an atlas page), and draw white.
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>How far the sweep may go from the angle before it passes a corner of the rectangle.</summary>

@@ -12,19 +12,19 @@ public sealed class SpriteTextures(TextureStore store)
     /// <summary>The sprite's texture and source rectangle (y down); a placeholder covers itself whole.</summary>
     public (Texture2D Texture, Rectangle Source) Get(Sprite sprite)
     {
-        var texture = Store.Get(sprite.ImageName);
+        var (texture, region) = Store.Get(sprite.ImageName);
         if (texture.Id == Store.Placeholder.Id)
         {
-            return (texture, new Rectangle(0, 0, texture.Width, texture.Height));
+            return (texture, region);
         }
 
-        // The sprite's rectangle is in image pixels from the bottom left; the texture holds the image at the raster density.
+        // The sprite's rectangle is in image pixels from the bottom left; the region holds the image at the raster density.
         var density = Store.Density;
         var rect = sprite.Rect;
-        var imageHeight = texture.Height / density;
+        var imageHeight = region.Height / density;
         return (texture, new Rectangle(
-            rect.x * density,
-            (imageHeight - rect.y - rect.height) * density,
+            region.X + (rect.x * density),
+            region.Y + ((imageHeight - rect.y - rect.height) * density),
             rect.width * density,
             rect.height * density));
     }

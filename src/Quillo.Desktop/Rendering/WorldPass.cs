@@ -49,8 +49,12 @@ public sealed class WorldPass(SpriteTextures sprites, ParticlePainter particlePa
                 continue;
             }
 
-            var texture = sprites.Store.Get(pose.Attachment.Image);
-            var source = new Rectangle(0, 0, mirrored ? -texture.Width : texture.Width, texture.Height);
+            var (texture, source) = sprites.Store.Get(pose.Attachment.Image);
+            if (mirrored)
+            {
+                source.Width = -source.Width;
+            }
+
             var size = pose.Size * pixelsPerUnit;
             var position = camera.WorldToScreenPoint(pose.Position);
             Raylib.DrawTexturePro(texture, source, new Rectangle(position.X, position.Y, size.X, size.Y), size / 2f, -pose.Rotation, colour);

@@ -3,27 +3,30 @@ using Raylib_cs;
 namespace Quillo.Desktop.Sprites;
 
 /// <summary>
-/// The GPU textures of the sprites, loaded on first use. A sprite that is missing or does not
-/// rasterise draws as a loud checkerboard and is reported once; the game goes on.
+/// The sprites' pictures on the GPU, loaded on first use: packed onto the atlas, or on a texture of
+/// their own when too large for it. A sprite that is missing or does not rasterise draws as a loud
+/// checkerboard and is reported once; the game goes on.
 /// </summary>
 public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<string> log) : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteImage> images = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> ownTextures = [];
+    private readonly TextureAtlas atlas = new();
     private Texture2D placeholder;
 
     /// <summary>Texture pixels per SVG pixel.</summary>
     public float Density => cache.Density;
 
     /// <summary>The texture of a sprite named by its path under the sprites folder, with or without ".svg".</summary>
-    public Texture2D Get(string spriteName)
+    public SpriteImage Get(string spriteName)
     {
-        if (!textures.TryGetValue(spriteName, out var texture))
+        if (!images.TryGetValue(spriteName, out var image))
         {
-            texture = Load(spriteName);
-            textures[spriteName] = texture;
+            image = Load(spriteName);
+            images[spriteName] = image;
         }
 
-        return texture;
+        return image;
     }
 
     public Texture2D Placeholder
@@ -43,15 +46,14 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        foreach (var texture in ownTextures)
         {
-            if (texture.Id != placeholder.Id)
-            {
-                Raylib.UnloadTexture(texture);
-            }
+            Raylib.UnloadTexture(texture);
         }
 
-        textures.Clear();
+        ownTextures.Clear();
+        images.Clear();
+        atlas.Dispose();
         if (placeholder.Id != 0)
         {
             Raylib.UnloadTexture(placeholder);
@@ -59,7 +61,7 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
         }
     }
 
-    private Texture2D Load(string spriteName)
+    private SpriteImage Load(string spriteName)
     {
         var file = spriteName.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? spriteName : spriteName + ".svg";
         var path = Path.Combine(spritesRoot, file);
@@ -71,20 +73,34 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             log($"sprite {spriteName}: {error.Message}; drawing a placeholder");
-            return Placeholder;
+            return PlaceholderImage;
         }
 
         var image = Raylib.LoadImageFromMemory(".png", png);
         if (image.Width == 0)
         {
             log($"sprite {spriteName}: the rasterised image does not load; drawing a placeholder");
-            return Placeholder;
+            return PlaceholderImage;
         }
 
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
+        try
+        {
+            if (atlas.TryAdd(image, out var placed))
+            {
+                return placed;
+            }
+
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            ownTextures.Add(texture);
+            return new SpriteImage(texture, new Rectangle(0, 0, texture.Width, texture.Height));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
+
+    private SpriteImage PlaceholderImage => new(Placeholder, new Rectangle(0, 0, Placeholder.Width, Placeholder.Height));
 }

@@ -70,7 +70,7 @@ public sealed class DesktopHost : IDisposable
         }
         else if (options.Demo)
         {
-            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped(), new SoundLibrary(SoundLibrary.DefaultFolder, platform.Log));
+            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped(), new SoundLibrary(SoundLibrary.DefaultFolder, platform.Log, new MusicCache(folders.CacheDir)));
         }
     }
 

@@ -46,6 +46,8 @@ public sealed class Animator : Component
     /// <summary>Sets a trigger; it stays set until a transition uses it or the object is deactivated.</summary>
     public void SetTrigger(string name) => triggers.Add(name);
 
+    public void ResetTrigger(string name) => triggers.Remove(name);
+
     public bool IsTriggerSet(string name) => triggers.Contains(name);
 
     public void SetBool(string name, bool value) => bools[name] = value;

@@ -333,6 +333,7 @@ public abstract class Collider2D : Component
         if (staticBody is not null)
         {
             staticBody.SetTransform(Transform.Position.ToAether(), Transform.Rotation * AetherConversions.DegreesToRadians);
+            BodyWaking.WakeTouching(staticBody);
         }
 
         // The scale or the pose within the carrying body may have changed; the next synchronisation checks.

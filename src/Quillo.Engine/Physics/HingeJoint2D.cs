@@ -145,7 +145,7 @@ public sealed class HingeJoint2D : Component
 
     protected internal override void OnDisable() => Unbuild();
 
-    /// <summary>Makes the Aether joint once both bodies are live; false while one is missing.</summary>
+    /// <summary>Makes the Aether joint once both bodies are live. False: a body is missing, try again at the next step.</summary>
     internal bool TryBuild(PhysicsWorld physics)
     {
         var own = GetComponent<Rigidbody2D>();
@@ -161,6 +161,12 @@ public sealed class HingeJoint2D : Component
         }
 
         var connected = connectedBodyValue;
+        if (connected == own)
+        {
+            World.Log($"{SceneObject.Path}: a hinge joint cannot connect a body to itself");
+            return true;
+        }
+
         if (connected is not null && (connected.IsDestroyed || connected.Body is null))
         {
             return false;

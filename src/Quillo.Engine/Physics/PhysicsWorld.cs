@@ -99,6 +99,16 @@ public sealed class PhysicsWorld
         return queries.Raycast(origin, direction, distance, layerMask, QueriesHitTriggers, QueriesStartInColliders);
     }
 
+    /// <summary>
+    /// As the other overload, with this cast's own choice instead of the world's settings, for a
+    /// caller that must not see triggers or its own collider (a particle, a blower's stream).
+    /// </summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, bool hitTriggers, bool startInColliders)
+    {
+        Synchronize();
+        return queries.Raycast(origin, direction, distance, layerMask, hitTriggers, startInColliders);
+    }
+
     /// <summary>The collider under the point (a solid one before a trigger), or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
@@ -167,13 +177,7 @@ public sealed class PhysicsWorld
 
     internal void AddBody(Rigidbody2D body)
     {
-        var index = bodies.Count;
-        while (index > 0 && bodies[index - 1].Depth > body.Depth)
-        {
-            index--;
-        }
-
-        bodies.Insert(index, body);
+        AddToWriteBackOrder(body);
         scratch.Clear();
         body.SceneObject.GetComponentsInChildren(scratch);
         foreach (var collider in scratch)
@@ -184,9 +188,23 @@ public sealed class PhysicsWorld
         scratch.Clear();
     }
 
+    /// <summary>Bodies are kept parents first, so a child's pose is written back after its parent's.</summary>
+    internal void AddToWriteBackOrder(Rigidbody2D body)
+    {
+        var index = bodies.Count;
+        while (index > 0 && bodies[index - 1].Depth > body.Depth)
+        {
+            index--;
+        }
+
+        bodies.Insert(index, body);
+    }
+
+    internal void RemoveFromWriteBackOrder(Rigidbody2D body) => bodies.Remove(body);
+
     internal void RemoveBody(Rigidbody2D body)
     {
-        bodies.Remove(body);
+        RemoveFromWriteBackOrder(body);
         Aether.Remove(body.Body!);
         for (var i = 0; i < colliders.Count; i++)
         {

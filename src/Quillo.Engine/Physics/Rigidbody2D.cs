@@ -349,6 +349,17 @@ public sealed class Rigidbody2D : Component
         {
             body.Awake = true;
         }
+
+        BodyWaking.WakeTouching(body);
+
+        // A new parent changes the order in which poses must be written back.
+        var depth = DepthOf(Transform);
+        if (depth != Depth)
+        {
+            World.Physics.RemoveFromWriteBackOrder(this);
+            Depth = depth;
+            World.Physics.AddToWriteBackOrder(this);
+        }
     }
 
     private static int DepthOf(Transform transform)

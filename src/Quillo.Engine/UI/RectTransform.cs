@@ -24,9 +24,13 @@ public sealed class RectTransform : Component
     public Vector2 pivot = new(0.5f, 0.5f);
     public Vector2 sizeDelta = new(100f, 100f);
 
-    // The anchor reference the transform's local position was last aligned to.
+    // The anchor reference the transform's local position was last aligned to (copied, so a copy keeps its anchored position).
     [Serialized]
     private Vector2 alignedReference;
+
+    // The parent that reference was taken in; null until this instance is first aligned.
+    private RectTransform? alignedParent;
+    private bool aligned;
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's canvas units.</summary>
     public Vector2 anchoredPosition
@@ -95,21 +99,31 @@ public sealed class RectTransform : Component
         return LocalRect.Contains(local);
     }
 
-    /// <summary>Keeps the anchored position when the parent's size, the anchors or the pivot changed.</summary>
+    /// <summary>
+    /// Keeps the anchored position when the parent's size, the anchors or the pivot changed. After
+    /// a move to another parent the transform's local position is kept as the move left it.
+    /// </summary>
     internal void Align()
     {
-        var reference = AnchorReference();
-        if (reference != alignedReference)
+        var parent = ParentRect;
+        var reference = AnchorReference(parent);
+        if (aligned && parent != alignedParent)
+        {
+            alignedReference = reference;
+        }
+        else if (reference != alignedReference)
         {
             Transform.LocalPosition += reference - alignedReference;
             alignedReference = reference;
         }
+
+        alignedParent = parent;
+        aligned = true;
     }
 
     // The point of the parent's rectangle (relative to the parent's pivot) that the anchored position is measured from.
-    private Vector2 AnchorReference()
+    private Vector2 AnchorReference(RectTransform? parent)
     {
-        var parent = ParentRect;
         if (parent is null)
         {
             return Vector2.Zero;

@@ -1,5 +1,6 @@
 using Quillo.Engine.Core;
 using Quillo.Engine.Particles;
+using Quillo.Engine.UI;
 
 namespace Quillo.Game.AudioEffects;
 
@@ -51,9 +52,8 @@ public sealed class EffectManager : Component
             var index = (int)type;
             if (index < effectTemplates.Length)
             {
-                // A template inside a canvas pools its effects beside it, so they are laid out in canvas space.
                 var template = effectTemplates[index];
-                var parent = template.Transform.Parent ?? _transform;
+                var parent = PoolParent(template);
                 for (var i = 0; i < PoolSize; i++)
                 {
                     var effect = World.Instantiate(template, parent);
@@ -66,6 +66,23 @@ public sealed class EffectManager : Component
 
             effectList[type] = pool;
         }
+    }
+
+    /// <summary>
+    /// Effects live under the manager, in the world. A template inside a canvas (the end panel's
+    /// star bursts) pools its effects beside it instead, so they are laid out and drawn with that UI.
+    /// </summary>
+    private Transform PoolParent(SceneObject template)
+    {
+        for (var t = template.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is not null)
+            {
+                return template.Transform.Parent!;
+            }
+        }
+
+        return _transform!;
     }
 
     /// <summary>The first free effect of the kind, or none when all are busy.</summary>

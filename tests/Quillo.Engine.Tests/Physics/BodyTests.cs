@@ -63,6 +63,40 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_body_moved_under_another_body_is_written_back_after_it()
+    {
+        var world = TestWorld.Create();
+        world.Physics.Gravity = Vector2.Zero;
+        var rider = Box(world, "Rider", new Vector2(0f, 1f), size: 0.5f);
+        var cart = Box(world, "Cart", Vector2.Zero);
+        rider.Transform.SetParent(cart.Transform);
+        cart.velocity = new Vector2(2f, 0f);
+        rider.velocity = new Vector2(2f, 0f);
+
+        world.StepFrames(30, Frame);
+
+        // Written parent first, the child's transform agrees with its own body.
+        Assert.Equal(rider.position.X, rider.Transform.Position.X, 0.0001f);
+        Assert.Equal(cart.position.X, cart.Transform.Position.X, 0.0001f);
+        Assert.Equal(1f, rider.Transform.Position.X, 0.05f);
+    }
+
+    [Fact]
+    public void The_same_scene_stepped_twice_ends_in_the_same_poses()
+    {
+        float[] Run()
+        {
+            var world = TestWorld.Create();
+            Ground(world);
+            var boxes = Enumerable.Range(0, 8).Select(i => Box(world, $"Box{i}", new Vector2(0.3f * i, 1f + (1.2f * i)))).ToArray();
+            world.StepFrames(240, Frame);
+            return [.. boxes.SelectMany(b => new[] { b.Transform.Position.X, b.Transform.Position.Y, b.Transform.Rotation })];
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
     public void The_transform_scale_scales_the_shapes()
     {
         var world = TestWorld.Create();
@@ -163,6 +197,23 @@ public sealed class BodyTests
         support.SceneObject.SetActive(true);
         world.StepFrames(120, Frame);
         Assert.Equal(3.5f, top.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void Moving_ground_by_hand_wakes_what_sleeps_on_it()
+    {
+        var world = TestWorld.Create();
+        var carrier = world.CreateObject("Carrier");
+        var plank = world.CreateObject("Plank", carrier.Transform).AddComponent<BoxCollider2D>();
+        plank.size = new Vector2(2f, 0.2f);
+        var crate = Box(world, "Crate", new Vector2(0f, 0.6f));
+        world.StepFrames(180, Frame);
+        Assert.False(crate.Body!.Awake);
+
+        carrier.Transform.Position = new Vector2(5f, 0f);
+        world.StepFrames(30, Frame);
+
+        Assert.True(crate.Transform.Position.Y < -0.5f, "the crate falls once its plank is gone");
     }
 
     [Fact]

@@ -99,6 +99,21 @@ public sealed class JointTests
     }
 
     [Fact]
+    public void A_joint_connected_to_its_own_body_is_refused_with_a_log_line()
+    {
+        var world = TestWorld.Create();
+        var box = Box(world, "Box", Vector2.Zero);
+        var joint = box.SceneObject.AddComponent<HingeJoint2D>();
+        joint.connectedBody = box;
+
+        world.StepFrames(10, Frame);
+
+        Assert.False(joint.IsLive);
+        Assert.Contains(((Quillo.Engine.Platform.ManualPlatform)world.Platform).LogLines, line => line.Contains("itself", StringComparison.Ordinal));
+        Assert.True(box.Transform.Position.Y < 0f, "the box falls freely");
+    }
+
+    [Fact]
     public void Deactivating_and_reactivating_a_ragdoll_keeps_its_joints()
     {
         var world = TestWorld.Create();

@@ -82,4 +82,18 @@ public sealed class QueryTests
         Assert.Equal(expected, hit.Collider?.Name);
         Assert.Equal(distance, hit.Distance, 0.02f);
     }
+
+    [Fact]
+    public void A_cast_may_choose_its_own_settings_without_touching_the_worlds()
+    {
+        var world = TestWorld.Create();
+        Box(world, "Pipe", Vector2.Zero).isKinematic = true;
+        TriggerArea(world, "Air", new Vector2(2f, 0f), new Vector2(1f, 1f));
+        Box(world, "Wall", new Vector2(4.5f, 0f)).isKinematic = true;
+
+        var hit = world.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 100f, PhysicsWorld.AllLayers, hitTriggers: false, startInColliders: false);
+
+        Assert.Equal("Wall", hit.Collider?.Name);
+        Assert.Equal("Pipe", world.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 100f).Collider?.Name);
+    }
 }

@@ -26,6 +26,39 @@ public sealed class ShapeTests
     }
 
     [Fact]
+    public void A_round_polygon_with_many_corners_still_holds()
+    {
+        var world = TestWorld.Create();
+        var hill = world.CreateObject("Hill");
+        var outline = new Vector2[24];
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var angle = i * MathF.Tau / outline.Length;
+            outline[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 2f;
+        }
+
+        hill.AddComponent<PolygonCollider2D>().points = outline;
+        var box = Box(world, "Box", new Vector2(0f, 3f), size: 0.5f);
+
+        world.StepFrames(120, Frame);
+
+        Assert.Same(hill.GetComponent<PolygonCollider2D>(), world.Physics.OverlapPoint(new Vector2(0f, 1.9f)));
+        Assert.Equal(2.25f, box.Transform.Position.Y, 0.1f);
+    }
+
+    [Fact]
+    public void A_self_crossing_polygon_is_refused_without_a_crash()
+    {
+        var world = TestWorld.Create();
+        var knot = world.CreateObject("Knot");
+        knot.AddComponent<PolygonCollider2D>().points = [new(-1f, -1f), new(1f, 1f), new(1f, -1f), new(-1f, 1f)];
+
+        world.StepFrames(5, Frame);
+
+        Assert.Null(world.Physics.OverlapPoint(new Vector2(5f, 5f)));
+    }
+
+    [Fact]
     public void An_edge_ground_holds_what_lands_on_it()
     {
         var world = TestWorld.Create();

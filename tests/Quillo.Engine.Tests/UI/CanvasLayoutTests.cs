@@ -90,6 +90,27 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
+    public void A_move_to_another_parent_keeping_world_position_stays_put_and_a_copy_keeps_its_anchored_position()
+    {
+        var world = TestWorld.Create();
+        world.ScreenSize = new Vector2(728, 1280);
+        var canvas = Canvas(world);
+        var left = Rect(canvas.Transform, "Left", BottomLeft, Vector2.Zero, new Vector2(300, 300));
+        var right = Rect(canvas.Transform, "Right", Top, new Vector2(0, -100), new Vector2(500, 200));
+        var icon = Rect(left.Transform, "Icon", Top, new Vector2(0, -10), new Vector2(20, 20));
+        world.Step(TestWorld.Frame);
+        var before = icon.GetScreenBox().Rect;
+
+        icon.Transform.SetParent(right.Transform, worldPositionStays: true);
+        world.Step(TestWorld.Frame);
+        Assert.Equal(before, icon.GetScreenBox().Rect);
+
+        var copy = world.Instantiate(icon.SceneObject, left.Transform).GetComponent<RectTransform>()!;
+        world.Step(TestWorld.Frame);
+        Assert.Equal(icon.anchoredPosition, copy.anchoredPosition);
+    }
+
+    [Fact]
     public void A_rotated_parent_turns_its_children_about_its_pivot()
     {
         var world = TestWorld.Create();
