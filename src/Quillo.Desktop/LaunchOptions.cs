@@ -29,6 +29,9 @@ public sealed class LaunchOptions
     /// <summary>A TTF file to use in place of the bold face fontconfig finds.</summary>
     public string? BoldFont { get; private set; }
 
+    /// <summary>A folder to write pictures of every sprite to, page by page, in place of playing.</summary>
+    public string? ContactSheet { get; private set; }
+
     /// <summary>Reads the flags; a bad flag is a message for the user, not a crash.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -75,6 +78,9 @@ public sealed class LaunchOptions
                     break;
                 case "--bold-font":
                     options.BoldFont = Value();
+                    break;
+                case "--contact-sheet":
+                    options.ContactSheet = Value();
                     break;
                 default:
                     throw new ArgumentException($"unknown flag {args[i]}");

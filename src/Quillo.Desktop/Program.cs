@@ -15,6 +15,11 @@ public static class Program
             return 2;
         }
 
+        if (options.ContactSheet is { } folder)
+        {
+            return Tools.ContactSheetWriter.Run(options, folder);
+        }
+
         return options.Headless ? Headless.HeadlessHost.Run(options) : Window.DesktopHost.Run(options);
     }
 }
