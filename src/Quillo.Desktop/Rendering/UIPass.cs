@@ -20,7 +20,14 @@ public sealed class UIPass(ImagePainter images, TextPainter texts, ParticlePaint
         Rect clip = default;
         for (var i = 0; i < items.Count; i++)
         {
-            // Particle systems sit between the graphics they were found among.
+            // Particle systems sit between the graphics they were found among. They carry no clip
+            // of their own, and a burst of coins must not be cut off by the list drawn before it.
+            if (nextSystem < systems.Count && systems[nextSystem].DrawAfter <= i && clipping)
+            {
+                Raylib.EndScissorMode();
+                clipping = false;
+            }
+
             while (nextSystem < systems.Count && systems[nextSystem].DrawAfter <= i)
             {
                 particles.Draw(systems[nextSystem++].System, mapping);
