@@ -29,6 +29,16 @@ public static class ContactSheetWriter
             return 3;
         }
 
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"quillo: cannot write the contact sheet to {folder}: {error.Message}");
+            return 4;
+        }
+
         var size = DesktopHost.LogicalSize;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow((int)size.X, (int)size.Y, "Quillo sprites");
