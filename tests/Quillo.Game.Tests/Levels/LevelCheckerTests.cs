@@ -35,7 +35,7 @@ public sealed class LevelCheckerTests
     {
         var play = new LevelPlay(file);
 
-        play.PlayUntouched();
+        play.Play([]);
 
         Assert.False(play.Controller.isWin, $"{file}: won without a tap at frame {play.Frame}");
     }

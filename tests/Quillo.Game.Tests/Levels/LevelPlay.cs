@@ -76,13 +76,23 @@ internal sealed class LevelPlay
         }
     }
 
-    /// <summary>Starts the level and lets it run without a tap.</summary>
-    public void PlayUntouched()
+    /// <summary>Starts the level and taps the props named (paths in the play copy) at the frames given, in order.</summary>
+    public void Play(IReadOnlyList<(int Frame, string Prop)> taps)
     {
         Controller.StartLevel(0);
+        var next = 0;
         while (!Decided && Frame < FrameLimit)
         {
-            Step();
+            if (next < taps.Count && taps[next].Frame <= Frame)
+            {
+                var prop = InPlay(taps[next].Prop) ?? throw new InvalidOperationException($"no {taps[next].Prop} in play");
+                next++;
+                Tap(prop.Transform.Position);
+            }
+            else
+            {
+                Step();
+            }
         }
     }
 
