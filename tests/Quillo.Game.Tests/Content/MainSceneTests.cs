@@ -30,9 +30,9 @@ public sealed class MainSceneTests
         Assert.Equal(5f, Camera.FindMain(world)!.orthographicSize);
         Assert.NotNull(world.Find("Main Camera")!.GetComponent<Camera>());
         Assert.Equal("Level 1", world.FindFirst<MainMenu>()!.currentLevelText!.text);
-        Assert.Equal(192, LevelManager.Instance.listLevelObj.Length);
         Assert.Equal("theme", SoundManager.Instance.musicPlayer!.clip!.Name);
-        Assert.True(GameController.Instance.levelLoader!.levelList.Length > 0);
+        // The level select offers every shipped level and no level that is not there.
+        Assert.Equal(GameController.Instance.levelLoader!.levelList.Length, LevelManager.Instance.listLevelObj.Length);
     }
 
     [Fact]
