@@ -31,6 +31,7 @@ public sealed class MainSceneTests
         Assert.NotNull(world.Find("Main Camera")!.GetComponent<Camera>());
         Assert.Equal("Level 1", world.FindFirst<MainMenu>()!.currentLevelText!.text);
         Assert.Equal("theme", SoundManager.Instance.musicPlayer!.clip!.Name);
+        Assert.False(world.Physics.LayersCollide(PhysicsLayers.Hero, PhysicsLayers.Hero), "the hero's parts must not collide with each other");
         // The level select offers every shipped level and no level that is not there.
         Assert.Equal(GameController.Instance.levelLoader!.levelList.Length, LevelManager.Instance.listLevelObj.Length);
     }
