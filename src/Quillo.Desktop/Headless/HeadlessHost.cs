@@ -1,4 +1,6 @@
 using Quillo.Content;
+using Quillo.Content.Audio;
+using Quillo.Content.Scenes;
 using Quillo.Desktop.Platform;
 using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
@@ -32,6 +34,7 @@ public static class HeadlessHost
             var platform = new ManualPlatform { EchoLog = true };
             var folders = UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
             using var preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
+            ShippedAssets.UseMusicCache(new MusicCache(folders.CacheDir));
             var world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences });
             if (options.Level is int level && LevelShortcut.Open(world, level) is { } problem)
             {

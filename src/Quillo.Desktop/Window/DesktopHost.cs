@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Quillo.Content;
 using Quillo.Content.Audio;
+using Quillo.Content.Scenes;
 using Quillo.Content.Sprites;
 using Quillo.Desktop.Audio;
 using Quillo.Desktop.Demo;
@@ -51,6 +52,7 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
         // The demo and the benchmark draw their own scenes on an empty World; otherwise it is the game.
+        ShippedAssets.UseMusicCache(new MusicCache(folders.CacheDir));
         var worldOptions = new WorldOptions { Platform = platform, Preferences = preferences };
         world = options.Demo || options.BenchFrames is not null ? new World(worldOptions) : GameWorld.Create(worldOptions);
         world.ScreenSize = LogicalSize;
