@@ -18,6 +18,7 @@ public static class GameWorld
     public static World Create(WorldOptions options, string levelFolder)
     {
         var world = new World(options);
+        PhysicsLayers.Apply(world.Physics);
         var loader = GameContent.CreateLoader(world, ShippedAssets.Sprites);
         ShippedAssets.Register(loader.Assets);
         var levelHolder = MainScene.Load(loader);

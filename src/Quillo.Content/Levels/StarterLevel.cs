@@ -22,7 +22,7 @@ public static class StarterLevel
             { "prefab": "Ground", "name": "PillarRight2", "position": [1.3, -3.5] },
             { "prefab": "Ground", "name": "PillarRight3", "position": [1.3, -2.5] },
             { "prefab": "Star", "position": [0, -2.6] },
-            { "prefab": "Stickman", "position": [0, -1] }
+            { "prefab": "Stickman", "position": [0, -0.3] }
           ],
           "hints": [ { "timeDelay": 0.5, "objectHint": "Props/Box1" } ]
         }

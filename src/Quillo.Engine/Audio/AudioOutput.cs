@@ -11,17 +11,7 @@ public sealed class AudioOutput : IWorldSystem
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 
     /// <summary>The World's audio output, added on first use.</summary>
-    public static AudioOutput For(World world)
-    {
-        var output = world.GetSystem<AudioOutput>();
-        if (output is null)
-        {
-            output = new AudioOutput();
-            world.AddSystem(output);
-        }
-
-        return output;
-    }
+    public static AudioOutput For(World world) => world.GetOrAddSystem<AudioOutput>();
 
     public void BeforeUpdate(World world)
     {

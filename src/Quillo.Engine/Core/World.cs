@@ -85,6 +85,19 @@ public sealed class World
         return null;
     }
 
+    /// <summary>The World's system of the type, added on first use.</summary>
+    public T GetOrAddSystem<T>() where T : class, IWorldSystem, new()
+    {
+        var system = GetSystem<T>();
+        if (system is null)
+        {
+            system = new T();
+            AddSystem(system);
+        }
+
+        return system;
+    }
+
     /// <summary>Creates an active object, as a root or under the parent.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {

@@ -33,14 +33,13 @@ public sealed class BoxCollider2D : Collider2D
         }
 
         var half = Vector2.Abs(sizeValue) * 0.5f;
-        var centre = offset;
         Span<Vector2> corners =
         [
-            centre + new Vector2(-half.X, -half.Y),
-            centre + new Vector2(half.X, -half.Y),
-            centre + new Vector2(half.X, half.Y),
-            centre + new Vector2(-half.X, half.Y),
+            new(-half.X, -half.Y),
+            new(half.X, -half.Y),
+            new(half.X, half.Y),
+            new(-half.X, half.Y),
         ];
-        ShapeBuilder.AddConvex(frame, corners, shapes);
+        ShapeBuilder.AddConvex(frame, corners, offset, shapes);
     }
 }

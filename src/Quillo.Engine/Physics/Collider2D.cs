@@ -69,12 +69,7 @@ public abstract class Collider2D : Component
         set
         {
             frictionValue = Math.Max(0f, value);
-            foreach (var fixture in fixtures)
-            {
-                fixture.Friction = frictionValue;
-            }
-
-            ResetContactMaterials();
+            ApplyMaterial();
         }
     }
 
@@ -85,12 +80,7 @@ public abstract class Collider2D : Component
         set
         {
             bouncinessValue = Math.Clamp(value, 0f, 1f);
-            foreach (var fixture in fixtures)
-            {
-                fixture.Restitution = bouncinessValue;
-            }
-
-            ResetContactMaterials();
+            ApplyMaterial();
         }
     }
 
@@ -203,9 +193,9 @@ public abstract class Collider2D : Component
         }
 
         // A resting body must notice that what held it is no longer there.
-        if (CarrierBody is { BodyType: not BodyType.Static } body)
+        if (CarrierBody is { } body)
         {
-            body.Awake = true;
+            BodyWaking.Wake(body);
         }
     }
 
@@ -270,15 +260,21 @@ public abstract class Collider2D : Component
         }
 
         rigidbody?.ApplyMass();
-        if (body.BodyType != BodyType.Static)
-        {
-            body.Awake = true;
-        }
+        BodyWaking.Wake(body);
     }
 
-    /// <summary>Aether mixes the materials when a contact begins; touches already under way take the new values now.</summary>
-    private void ResetContactMaterials()
+    /// <summary>
+    /// Gives the fixtures the friction and bounciness. Aether mixes the materials when a contact
+    /// begins, so touches already under way are reset to take the new values now.
+    /// </summary>
+    private void ApplyMaterial()
     {
+        foreach (var fixture in fixtures)
+        {
+            fixture.Friction = frictionValue;
+            fixture.Restitution = bouncinessValue;
+        }
+
         for (var edge = CarrierBody?.ContactList; edge is not null; edge = edge.Next)
         {
             if (OtherSide(edge.Contact) is not null)

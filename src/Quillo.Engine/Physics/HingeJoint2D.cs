@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using Quillo.Engine.Core;
 
@@ -86,10 +85,7 @@ public sealed class HingeJoint2D : Component
         set
         {
             enableCollisionValue = value;
-            if (joint is not null)
-            {
-                joint.CollideConnected = value;
-            }
+            joint?.CollideConnected = value;
         }
     }
 
@@ -203,24 +199,13 @@ public sealed class HingeJoint2D : Component
     }
 
     /// <summary>One of the two bodies left the simulation; the joint waits for it to come back.</summary>
-    internal void OnBodyLost()
-    {
-        Unbuild();
-        if (IsActiveAndEnabled)
-        {
-            World.Physics.QueueJoint(this);
-        }
-    }
+    internal void OnBodyLost() => Rebuild();
 
+    /// <summary>Takes the joint out and, while it is enabled on an active object, builds it again at the next step.</summary>
     private void Rebuild()
     {
-        if (SceneObject is null)
-        {
-            return;
-        }
-
         Unbuild();
-        if (IsActiveAndEnabled)
+        if (SceneObject is not null && IsActiveAndEnabled)
         {
             World.Physics.QueueJoint(this);
         }
@@ -236,8 +221,8 @@ public sealed class HingeJoint2D : Component
         if (joint.World is not null)
         {
             // What the joint held may be asleep; without it, it must fall.
-            Wake(joint.BodyA);
-            Wake(joint.BodyB);
+            BodyWaking.Wake(joint.BodyA);
+            BodyWaking.Wake(joint.BodyB);
             joint.World.Remove(joint);
         }
 
@@ -246,14 +231,6 @@ public sealed class HingeJoint2D : Component
         ownBody = null;
         builtConnection = null;
         joint = null;
-    }
-
-    private static void Wake(Body body)
-    {
-        if (body.BodyType != BodyType.Static)
-        {
-            body.Awake = true;
-        }
     }
 
     private void ApplySettings()
@@ -269,6 +246,6 @@ public sealed class HingeJoint2D : Component
         joint.MotorEnabled = useMotorValue;
         joint.MotorSpeed = motorValue.motorSpeed * AetherConversions.DegreesToRadians;
         joint.MaxMotorTorque = motorValue.maxMotorTorque;
-        Wake(joint.BodyB);
+        BodyWaking.Wake(joint.BodyB);
     }
 }

@@ -89,10 +89,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             dragValue = Math.Max(0f, value);
-            if (Body is not null)
-            {
-                Body.LinearDamping = dragValue;
-            }
+            Body?.LinearDamping = dragValue;
         }
     }
 
@@ -102,10 +99,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             angularDragValue = Math.Max(0f, value);
-            if (Body is not null)
-            {
-                Body.AngularDamping = angularDragValue;
-            }
+            Body?.AngularDamping = angularDragValue;
         }
     }
 
@@ -115,10 +109,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             freezeRotationValue = value;
-            if (Body is not null)
-            {
-                Body.FixedRotation = value;
-            }
+            Body?.FixedRotation = value;
         }
     }
 
@@ -128,10 +119,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             velocityValue = value;
-            if (Body is not null)
-            {
-                Body.LinearVelocity = value.ToAether();
-            }
+            Body?.LinearVelocity = value.ToAether();
         }
     }
 
@@ -328,13 +316,7 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    private void ApplyGravityScale()
-    {
-        if (Body is not null)
-        {
-            Body.IgnoreGravity = gravityScaleValue != 1f;
-        }
-    }
+    private void ApplyGravityScale() => Body?.IgnoreGravity = gravityScaleValue != 1f;
 
     private void OnPoseWritten()
     {
@@ -345,11 +327,7 @@ public sealed class Rigidbody2D : Component
         }
 
         body.SetTransform(Transform.Position.ToAether(), Transform.Rotation * AetherConversions.DegreesToRadians);
-        if (body.BodyType != BodyType.Static)
-        {
-            body.Awake = true;
-        }
-
+        BodyWaking.Wake(body);
         BodyWaking.WakeTouching(body);
 
         // A new parent changes the order in which poses must be written back.

@@ -6,16 +6,19 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Quillo.Engine.Physics;
 
-/// <summary>Turns collider outlines into Aether shapes, skipping outlines too small to simulate.</summary>
+/// <summary>
+/// Turns collider outlines into Aether shapes, skipping outlines too small to simulate. Outlines are
+/// in the collider's local space, shifted by its offset before they are mapped into the body's frame.
+/// </summary>
 internal static class ShapeBuilder
 {
     /// <summary>Shapes thinner than this (world units) are left out: the solver cannot handle them.</summary>
     public const float MinimumExtent = 0.005f;
 
     /// <summary>One convex polygon (at most Aether's vertex limit).</summary>
-    public static void AddConvex(ShapeFrame frame, ReadOnlySpan<Vector2> outline, List<Shape> shapes)
+    public static void AddConvex(ShapeFrame frame, ReadOnlySpan<Vector2> outline, Vector2 offset, List<Shape> shapes)
     {
-        var vertices = Map(frame, outline);
+        var vertices = Map(frame, outline, offset);
         if (vertices is not null)
         {
             shapes.Add(new PolygonShape(vertices, 0f));
@@ -23,9 +26,9 @@ internal static class ShapeBuilder
     }
 
     /// <summary>Any simple polygon; concave ones and ones with many corners are split into convex parts.</summary>
-    public static void AddPolygon(ShapeFrame frame, ReadOnlySpan<Vector2> outline, List<Shape> shapes)
+    public static void AddPolygon(ShapeFrame frame, ReadOnlySpan<Vector2> outline, Vector2 offset, List<Shape> shapes)
     {
-        var vertices = Map(frame, outline);
+        var vertices = Map(frame, outline, offset);
         if (vertices is null)
         {
             return;
@@ -48,13 +51,13 @@ internal static class ShapeBuilder
     }
 
     /// <summary>An open line through the points, one-sided like a ground outline.</summary>
-    public static void AddChain(ShapeFrame frame, ReadOnlySpan<Vector2> points, List<Shape> shapes)
+    public static void AddChain(ShapeFrame frame, ReadOnlySpan<Vector2> points, Vector2 offset, List<Shape> shapes)
     {
         var vertices = new Vertices(points.Length);
         var last = Vector2.Zero;
         foreach (var point in points)
         {
-            var mapped = frame.Map(point);
+            var mapped = frame.Map(point + offset);
             if (vertices.Count == 0 || Vector2.Distance(last, mapped) > MinimumExtent)
             {
                 vertices.Add(mapped.ToAether());
@@ -72,7 +75,7 @@ internal static class ShapeBuilder
         }
     }
 
-    private static Vertices? Map(ShapeFrame frame, ReadOnlySpan<Vector2> outline)
+    private static Vertices? Map(ShapeFrame frame, ReadOnlySpan<Vector2> outline, Vector2 offset)
     {
         if (outline.Length < 3)
         {
@@ -82,7 +85,7 @@ internal static class ShapeBuilder
         var vertices = new Vertices(outline.Length);
         foreach (var point in outline)
         {
-            vertices.Add(frame.Map(point).ToAether());
+            vertices.Add(frame.Map(point + offset).ToAether());
         }
 
         if (MathF.Abs(vertices.GetSignedArea()) < MinimumExtent * MinimumExtent)

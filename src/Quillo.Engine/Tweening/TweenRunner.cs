@@ -9,17 +9,7 @@ public sealed class TweenRunner : IWorldSystem
 
     public int Count => tweens.Count;
 
-    public static TweenRunner For(World world)
-    {
-        var runner = world.GetSystem<TweenRunner>();
-        if (runner is null)
-        {
-            runner = new TweenRunner();
-            world.AddSystem(runner);
-        }
-
-        return runner;
-    }
+    public static TweenRunner For(World world) => world.GetOrAddSystem<TweenRunner>();
 
     internal void Add(PathTween tween) => tweens.Add(tween);
 

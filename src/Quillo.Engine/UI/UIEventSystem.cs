@@ -28,17 +28,7 @@ public sealed class UIEventSystem : IWorldSystem
     public UIDrawList DrawList => drawList;
 
     /// <summary>The World's event system, added on first use.</summary>
-    public static UIEventSystem For(World world)
-    {
-        var system = world.GetSystem<UIEventSystem>();
-        if (system is null)
-        {
-            system = new UIEventSystem();
-            world.AddSystem(system);
-        }
-
-        return system;
-    }
+    public static UIEventSystem For(World world) => world.GetOrAddSystem<UIEventSystem>();
 
     public void BeforeUpdate(World world)
     {

@@ -32,6 +32,7 @@ public sealed class MainSceneTests
         Assert.Equal("Level 1", world.FindFirst<MainMenu>()!.currentLevelText!.text);
         Assert.Equal(192, LevelManager.Instance.listLevelObj.Length);
         Assert.Equal("theme", SoundManager.Instance.musicPlayer!.clip!.Name);
+        Assert.False(world.Physics.LayersCollide(PhysicsLayers.Hero, PhysicsLayers.Hero), "the hero's parts must not collide with each other");
         Assert.True(GameController.Instance.levelLoader!.levelList.Length > 0);
     }
 

@@ -84,7 +84,7 @@ public sealed class Layer
         var tuning = Ratio * Math.Pow(2, Detune / 1200.0);
         var oscillator = new Oscillator(Wave, seed);
         var filter = new StateVariableFilter(Filter?.Type ?? FilterKind.Lowpass);
-        var (pitch, spec, envelope) = (Pitch, Filter, Envelope);
+        var (pitch, filterSettings, envelope) = (Pitch, Filter, Envelope);
         for (var i = Math.Max(offset, 0); i < end; i++)
         {
             var t = (i - offset) / (double)sampleRate;
@@ -96,12 +96,12 @@ public sealed class Layer
             }
 
             var sample = oscillator.Next(frequency, sampleRate, Duty);
-            if (spec is not null)
+            if (filterSettings is not null)
             {
                 // Moving the cutoff every 32 samples (under 1.5 ms) is smooth to the ear and saves the tangent.
                 if (((i - offset) & 31) == 0)
                 {
-                    filter.SetCutoff(spec.Cutoff.At(progress), spec.Q, sampleRate);
+                    filter.SetCutoff(filterSettings.Cutoff.At(progress), filterSettings.Q, sampleRate);
                 }
 
                 sample = filter.Process(sample);
