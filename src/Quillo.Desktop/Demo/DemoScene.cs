@@ -126,13 +126,12 @@ public sealed class DemoScene
         bar.fillAmount = 0.6f;
         AddText(canvas, "Bar Label", new Vector2(230, -230), new Vector2(392, 40), TextAnchor.MiddleCenter, 22, bold: true, "60 %", new Vector2(0, 1)).color = Color.White;
 
-        // A scroll area whose rows run past its bottom edge: the overflow is clipped at the viewport,
-        // inset in the panel so that nothing is drawn over its border or its round corners.
+        // A scroll area scrolled a little way down, so that a row is cut at each edge of its viewport;
+        // the viewport is inset in the panel, so that nothing is drawn over the border or the round corners.
         var panel = AddImage(canvas, "Scroll Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(560, 250), Sprite(sprites, "ui/panel"), Color.White);
         panel.type = ImageType.Sliced;
         var viewport = UIObject("Viewport", panel.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-36, -36));
         var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
-        // Scrolled a little way down, so that a row is cut at each edge.
         var content = UIObject("Content", viewport.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 32), new Vector2(0, 8 * 56));
         scroll.content = content;
         for (var row = 0; row < 8; row++)

@@ -51,8 +51,8 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
-        // The demo and the benchmark draw their own scenes on an empty World; otherwise it is the game.
         ShippedAssets.UseMusicCache(new MusicCache(folders.CacheDir));
+        // The demo and the benchmark draw their own scenes on an empty World; otherwise it is the game.
         var worldOptions = new WorldOptions { Platform = platform, Preferences = preferences };
         world = options.Demo || options.BenchFrames is not null ? new World(worldOptions) : GameWorld.Create(worldOptions);
         world.ScreenSize = LogicalSize;
