@@ -15,6 +15,7 @@ public sealed class LaunchOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>The level to open once the game has started up, counted from 1 as players see it.</summary>
     public int? Level { get; private set; }
 
     /// <summary>Show the renderer's demo scene in place of the game.</summary>
@@ -60,7 +61,7 @@ public sealed class LaunchOptions
                     options.Fullscreen = true;
                     break;
                 case "--level":
-                    options.Level = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture);
+                    options.Level = LevelNumber(Value());
                     break;
                 case "--demo":
                     options.Demo = true;
@@ -87,6 +88,17 @@ public sealed class LaunchOptions
             }
         }
 
+        if (options.Level is not null && (options.Demo || options.BenchFrames is not null || options.ContactSheet is not null))
+        {
+            throw new ArgumentException("--level plays the game; it does not go with --demo, --bench-frames or --contact-sheet");
+        }
+
         return options;
     }
+
+    /// <summary>Whether the number is past the last level is known only once the game has loaded its levels.</summary>
+    private static int LevelNumber(string value) =>
+        int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level) && level >= 1
+            ? level
+            : throw new ArgumentException($"--level needs a level number of 1 or more, not \"{value}\"");
 }

@@ -20,16 +20,31 @@ public static class ShippedAssets
     public const string SoundTableName = "shipped";
 
     private static readonly Lazy<SpriteLibrary> SpriteSet = new(SpriteLibrary.LoadShipped);
-    private static readonly Lazy<SoundLibrary> Sounds = new(() => new SoundLibrary(SoundLibrary.DefaultFolder, line => World.CurrentOrNull?.Log(line)));
-    private static readonly Lazy<SoundTable> Table = new(BuildSoundTable);
+    private static readonly Lazy<SoundLibrary> Sounds = new(() => new SoundLibrary(SoundLibrary.DefaultFolder, line => World.CurrentOrNull?.Log(line), musicCache));
+    private static readonly Lazy<SoundTable> Table = new(() => Sounds.Value.ToSoundTable());
     private static readonly Dictionary<string, AnimatorController> Controllers = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, SkeletonData> Skeletons = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
+    private static MusicCache? musicCache;
 
     public static SpriteLibrary Sprites => SpriteSet.Value;
 
     /// <summary>Every sound id with its clip, in id order.</summary>
     public static SoundTable SoundTable => Table.Value;
+
+    /// <summary>
+    /// Keeps the rendered music in this cache across runs. Set once, before the first World is made:
+    /// the sounds are read with the first scene. Without it (tests) every process renders the music afresh.
+    /// </summary>
+    public static void UseMusicCache(MusicCache cache)
+    {
+        if (Sounds.IsValueCreated)
+        {
+            throw new InvalidOperationException("the music cache is set before the first World reads the sounds");
+        }
+
+        musicCache = cache;
+    }
 
     /// <summary>Lets documents name these assets.</summary>
     public static void Register(AssetCatalog catalog)
@@ -38,17 +53,6 @@ public static class ShippedAssets
         catalog.Register<SoundTable>(name => name == SoundTableName ? SoundTable : null);
         catalog.Register<AnimatorController>(name => Cached(Controllers, name, AnimatorController.FromJson));
         catalog.Register<SkeletonData>(name => Cached(Skeletons, name, SkeletonData.FromJson));
-    }
-
-    private static SoundTable BuildSoundTable()
-    {
-        var table = new SoundTable();
-        foreach (var id in Enum.GetValues<SFX>())
-        {
-            table.clips.Add(new Sound { name = id, clip = Sounds.Value.Get(id.ToString()) });
-        }
-
-        return table;
     }
 
     /// <summary>An animation file by its name under animation/ ("ui/panel"), read once; none when there is no such file.</summary>

@@ -64,18 +64,19 @@ public sealed class DemoScene
         sparks.Transform.Position = new Vector2(0.7f, -2.9f);
         var system = sparks.AddComponent<ParticleSystem>();
         system.looping = true;
-        system.rateOverTime = 70f;
+        system.rateOverTime = 40f;
         system.startLifetime = 1.1f;
         system.startSpeed = 5f;
         system.startSpeedVariation = 0.4f;
-        system.startSize = 0.16f;
-        system.startSizeVariation = 0.5f;
+        system.startSize = 0.3f;
+        system.startSizeVariation = 0.4f;
         system.shapeAngle = 30f;
         system.gravityModifier = 0.6f;
         system.startColor = Color.FromHex("#FFD166");
         system.colorOverLifetime = true;
         system.colorOverLifetimeStart = Color.White;
-        system.colorOverLifetimeEnd = Color.FromHex("#E63946").WithAlpha(0.2f);
+        system.colorOverLifetimeEnd = Color.FromHex("#F77F00").WithAlpha(0f);
+        system.sprite = Sprite(sprites, "props/fxSpark");
         system.sortingLayer = 5;
         system.Play();
     }
@@ -125,11 +126,13 @@ public sealed class DemoScene
         bar.fillAmount = 0.6f;
         AddText(canvas, "Bar Label", new Vector2(230, -230), new Vector2(392, 40), TextAnchor.MiddleCenter, 22, bold: true, "60 %", new Vector2(0, 1)).color = Color.White;
 
-        // A scroll area whose rows run past its bottom edge: the overflow is clipped.
-        var area = AddImage(canvas, "Scroll", new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(560, 250), Sprite(sprites, "ui/panel"), Color.White);
-        area.type = ImageType.Sliced;
-        var scroll = area.SceneObject.AddComponent<ScrollRect>();
-        var content = UIObject("Content", area.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 8 * 56));
+        // A scroll area scrolled a little way down, so that a row is cut at each edge of its viewport;
+        // the viewport is inset in the panel, so that nothing is drawn over the border or the round corners.
+        var panel = AddImage(canvas, "Scroll Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(560, 250), Sprite(sprites, "ui/panel"), Color.White);
+        panel.type = ImageType.Sliced;
+        var viewport = UIObject("Viewport", panel.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-36, -36));
+        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        var content = UIObject("Content", viewport.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 32), new Vector2(0, 8 * 56));
         scroll.content = content;
         for (var row = 0; row < 8; row++)
         {

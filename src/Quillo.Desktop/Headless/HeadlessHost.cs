@@ -1,4 +1,6 @@
 using Quillo.Content;
+using Quillo.Content.Audio;
+using Quillo.Content.Scenes;
 using Quillo.Desktop.Platform;
 using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
@@ -7,8 +9,9 @@ using Quillo.Engine.Preferences;
 namespace Quillo.Desktop.Headless;
 
 /// <summary>
-/// <c>--headless [--data-dir DIR] [--script FILE]</c>: the game's World with its preferences in the
-/// data folder and a device clock the script sets, driven by a script from the file or standard input.
+/// <c>--headless [--data-dir DIR] [--script FILE] [--level N]</c>: the game's World with its preferences
+/// in the data folder and a device clock the script sets, driven by a script from the file or standard
+/// input; with a level, the script begins in that level, one frame in.
 /// Answers go to standard output, the game's log to standard error.
 /// </summary>
 public static class HeadlessHost
@@ -31,7 +34,14 @@ public static class HeadlessHost
             var platform = new ManualPlatform { EchoLog = true };
             var folders = UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
             using var preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
+            ShippedAssets.UseMusicCache(new MusicCache(folders.CacheDir));
             var world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences });
+            if (options.Level is int level && LevelShortcut.Open(world, level) is { } problem)
+            {
+                Console.Error.WriteLine($"quillo: {problem}");
+                return 2;
+            }
+
             return new HeadlessDriver(world, platform).RunScript(script, Console.Out);
         }
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Quillo.Content;
 using Quillo.Content.Audio;
+using Quillo.Content.Scenes;
 using Quillo.Content.Sprites;
 using Quillo.Desktop.Audio;
 using Quillo.Desktop.Demo;
@@ -50,8 +51,9 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
+        ShippedAssets.UseMusicCache(new MusicCache(folders.CacheDir));
         // The demo and the benchmark draw their own scenes on an empty World; otherwise it is the game.
-        var worldOptions = new WorldOptions { Platform = platform, Preferences = preferences, StartLevel = options.Level };
+        var worldOptions = new WorldOptions { Platform = platform, Preferences = preferences };
         world = options.Demo || options.BenchFrames is not null ? new World(worldOptions) : GameWorld.Create(worldOptions);
         world.ScreenSize = LogicalSize;
         world.AddSystem(physicsTimer);
@@ -61,11 +63,6 @@ public sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer(new SpriteTextures(textures), fonts);
         audio = new RaylibAudioBackend(platform.Log);
         AudioOutput.For(world).Backend = audio;
-        if (options.Script is not null)
-        {
-            WindowScript.Run(world, options.Script);
-        }
-
         if (options.BenchFrames is not null)
         {
             BusyScene.Build(world, SpriteLibrary.LoadShipped());
@@ -107,6 +104,12 @@ public sealed class DesktopHost : IDisposable
             }
 
             using var host = new DesktopHost(options, UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable));
+            if (host.Start() is { } problem)
+            {
+                Console.Error.WriteLine($"quillo: {problem}");
+                return 2;
+            }
+
             return host.Loop();
         }
         finally
@@ -121,6 +124,22 @@ public sealed class DesktopHost : IDisposable
         textures.Dispose();
         fonts.Dispose();
         preferences.Dispose();
+    }
+
+    /// <summary>Brings the game to where the flags ask before the first drawn frame: the level, then the script. A problem for the user, or null.</summary>
+    private string? Start()
+    {
+        if (options.Level is int level && LevelShortcut.Open(world, level) is { } problem)
+        {
+            return problem;
+        }
+
+        if (options.Script is not null)
+        {
+            WindowScript.Run(world, options.Script);
+        }
+
+        return null;
     }
 
     /// <summary>A 1280-pixel-tall window does not fit most monitors; shrink it, keeping the portrait shape.</summary>

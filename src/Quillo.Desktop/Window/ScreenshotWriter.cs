@@ -14,6 +14,8 @@ public static class ScreenshotWriter
             Directory.CreateDirectory(folder);
         }
 
+        // Draws are batched: what is still in the batch (the bars, often) is not on the screen yet.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -28,7 +28,6 @@ public sealed class World
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Random = new GameRandom(options.RandomSeed);
         ThrowHookExceptions = options.ThrowHookExceptions;
-        StartLevel = options.StartLevel;
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineRunner(this);
         Physics = new PhysicsWorld(this);
@@ -61,9 +60,6 @@ public sealed class World
     public Vector2 ScreenSize { get; set; } = new(720, 1280);
 
     public bool ThrowHookExceptions { get; set; }
-
-    /// <summary>The level the game flow should open straight into, as the host was asked; null for the menus.</summary>
-    public int? StartLevel { get; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
 

@@ -12,9 +12,6 @@ public sealed class WorldOptions
 
     public int RandomSeed { get; init; } = 12345;
 
-    /// <summary>A level to open straight into, skipping the menus (a development shortcut); null opens the menus.</summary>
-    public int? StartLevel { get; init; }
-
     /// <summary>Let exceptions from hooks escape instead of logging them (tests want to see them).</summary>
     public bool ThrowHookExceptions { get; init; }
 }

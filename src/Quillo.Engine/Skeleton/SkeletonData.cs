@@ -34,7 +34,7 @@ public sealed class SkeletonData
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    private readonly Dictionary<string, int> boneIndex = [];
+    private Dictionary<string, int> boneIndex = [];
 
     public List<BoneData> Bones { get; set; } = [];
 
@@ -68,19 +68,23 @@ public sealed class SkeletonData
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
-    /// <summary>Checks the names and indexes the bones; call after building the data in code.</summary>
+    /// <summary>
+    /// Checks the names and indexes the bones; call after building the data in code. Shipped data is
+    /// shared by Worlds on other threads (tests run side by side), so the index is built aside and
+    /// swapped in whole.
+    /// </summary>
     public void Prepare()
     {
-        boneIndex.Clear();
+        var index = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < Bones.Count; i++)
         {
             var bone = Bones[i];
-            if (!boneIndex.TryAdd(bone.Name, i))
+            if (!index.TryAdd(bone.Name, i))
             {
                 throw new FormatException($"skeleton data: bone '{bone.Name}' appears twice");
             }
 
-            if (i == 0 ? bone.Parent.Length != 0 : !boneIndex.ContainsKey(bone.Parent))
+            if (i == 0 ? bone.Parent.Length != 0 : !index.ContainsKey(bone.Parent))
             {
                 throw new FormatException($"skeleton data: bone '{bone.Name}' needs a parent listed before it (only the first bone has none)");
             }
@@ -88,7 +92,7 @@ public sealed class SkeletonData
 
         foreach (var slot in Slots)
         {
-            if (!boneIndex.ContainsKey(slot.Bone))
+            if (!index.ContainsKey(slot.Bone))
             {
                 throw new FormatException($"skeleton data: slot '{slot.Name}' is on a missing bone '{slot.Bone}'");
             }
@@ -109,13 +113,15 @@ public sealed class SkeletonData
         {
             foreach (var timeline in animation.Bones)
             {
-                timeline.BoneIndex = FindBone(timeline.Bone);
+                timeline.BoneIndex = index.GetValueOrDefault(timeline.Bone, -1);
                 if (timeline.BoneIndex < 0)
                 {
                     throw new FormatException($"skeleton data: animation '{animation.Name}' moves a missing bone '{timeline.Bone}'");
                 }
             }
         }
+
+        boneIndex = index;
     }
 
     public int FindBone(string name) => boneIndex.TryGetValue(name, out var index) ? index : -1;

@@ -34,6 +34,19 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(DistinctColours(image) > 50, "the screenshot is blank or nearly so");
     }
 
+    [XvfbTheory]
+    [InlineData("99")]
+    public void A_level_the_game_does_not_have_closes_the_window_with_a_message(string level)
+    {
+        var screenshot = Path.Combine(folder, "level.png");
+
+        var (exitCode, errors) = XvfbRun.Game(["--level", level, "--screenshot", screenshot, "--data-dir", Path.Combine(folder, "data")], TimeSpan.FromSeconds(120));
+
+        Assert.True(exitCode == 2, $"exit code {exitCode}: {errors}");
+        Assert.Contains($"quillo: --level {level}: there is no such level", errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(screenshot));
+    }
+
     private static int DistinctColours(SKBitmap image)
     {
         var colours = new HashSet<uint>();

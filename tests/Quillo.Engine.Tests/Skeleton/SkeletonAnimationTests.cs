@@ -101,6 +101,18 @@ public sealed class SkeletonAnimationTests
         Assert.Equal(2, platform.LogLines.Count);
     }
 
+    [Fact]
+    public void Data_shared_by_characters_on_threads_side_by_side_stays_whole_while_they_prepare_it()
+    {
+        // Shipped skeletons are read once and shared by every World, and test Worlds run side by side.
+        var data = SkeletonData.FromJson(Character);
+        Parallel.For(0, 4000, new ParallelOptions { MaxDegreeOfParallelism = 8 }, _ =>
+        {
+            data.Prepare();
+            Assert.Equal(2, data.FindBone("arm"));
+        });
+    }
+
     [Theory]
     [InlineData("""{ "Bones": [ { "Name": "root" }, { "Name": "a", "Parent": "b" } ] }""", "bone 'a'")]
     [InlineData("""{ "Bones": [ { "Name": "root" } ], "Slots": [ { "Name": "s", "Bone": "x" } ] }""", "slot 's'")]
