@@ -14,10 +14,46 @@ public sealed class SceneQueries(World world, ComponentTypes types)
     public SceneObject Object(string path) =>
         world.Find(path) ?? throw new CommandException($"no object at '{path}'");
 
+    /// <summary>
+    /// The first active object at the path. Several objects may share a path (a level's play copy
+    /// stands beside its hidden template under the same name), so every match is looked at.
+    /// </summary>
     public SceneObject ActiveObject(string path)
     {
-        var target = Object(path);
-        return target.ActiveInHierarchy ? target : throw new CommandException($"'{path}' is not active");
+        var names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var root in world.Roots)
+        {
+            if (FirstActive(root, names, 0) is { } found)
+            {
+                return found;
+            }
+        }
+
+        _ = Object(path);
+        throw new CommandException($"'{path}' is not active");
+    }
+
+    private static SceneObject? FirstActive(SceneObject candidate, string[] names, int depth)
+    {
+        if (!candidate.ActiveSelf || candidate.Name != names[depth])
+        {
+            return null;
+        }
+
+        if (depth == names.Length - 1)
+        {
+            return candidate;
+        }
+
+        for (var i = 0; i < candidate.Transform.ChildCount; i++)
+        {
+            if (FirstActive(candidate.Transform.GetChild(i).SceneObject, names, depth + 1) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The component of the named class on the object at the path, or the World's one when there is no path.</summary>

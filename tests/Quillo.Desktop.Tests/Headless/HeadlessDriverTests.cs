@@ -85,6 +85,9 @@ public sealed class HeadlessDriverTests
     public void Taps_press_the_pointer_for_one_frame_at_the_screen_point()
     {
         var probe = world.CreateObject("Probe").AddComponent<PointerProbe>();
+
+        // A hidden twin under the same path comes first, as a level's template does beside its play copy.
+        world.CreateObject("Prop", probe.Transform).SetActive(false);
         var prop = world.CreateObject("Prop", probe.Transform);
         prop.Transform.LocalPosition = new Vector2(3, 4);
 
