@@ -221,6 +221,8 @@ public sealed class GameController : Component
     private IEnumerator WaitForReplay()
     {
         yield return Wait.Seconds(0.3f);
+
+        // Clean drops every replay still waiting, this one included; the rebuild below still runs.
         Clean();
         InitLevel(currentLevel);
     }
@@ -304,7 +306,10 @@ public sealed class GameController : Component
         StartLevel(currentLevel);
     }
 
-    /// <summary>Tears the current level down; the hint sequence is left to its own end.</summary>
+    /// <summary>
+    /// Tears the current level down; the hint sequence is left to its own end. A replay still
+    /// waiting to rebuild is dropped, so a level left for the menu or the end screens stays gone.
+    /// </summary>
     public void Clean()
     {
         Time.TimeScale = 1f;
@@ -312,6 +317,7 @@ public sealed class GameController : Component
         isWin = false;
         isGameOver = false;
         StopCoroutine(WaitingLoseRoutine);
+        StopCoroutine(WaitForReplayRoutine);
         EffectManager.Instance?.StopFireWork();
 
         var level = Loader.GetLevel(currentLevel);

@@ -193,6 +193,23 @@ public class GameControllerTests
         Assert.False(game.Controller.isGameOver);
     }
 
+    [Fact]
+    public void Leaving_the_level_while_a_replay_waits_to_rebuild_keeps_it_torn_down()
+    {
+        var game = new GameFixture();
+        game.Controller.StartLevel(0);
+        game.World.Step(GameFixture.Frame);
+
+        game.Controller.Replay();
+        game.Seconds(0.1f);
+        game.Menu.Back();
+        game.Seconds(0.5f);
+
+        Assert.False(game.Level(0).ActiveSelf);
+        Assert.False(game.UI.gameScene!.ActiveSelf);
+        Assert.True(game.UI.mainMenu!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(20, false, true)]
     [InlineData(20, true, false)]
