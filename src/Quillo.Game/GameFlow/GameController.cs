@@ -129,6 +129,13 @@ public sealed class GameController : Component
     {
         if (!isHintTut)
         {
+            // The hint button stays up until the skip button takes its place: a second press
+            // before then would pay for the same hint twice.
+            if (isUsingHint)
+            {
+                return;
+            }
+
             var prefs = PrefData.Instance;
             if (prefs.GetTotalHint() <= 0)
             {

@@ -131,6 +131,24 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void A_second_press_of_the_hint_button_before_skip_shows_charges_nothing()
+    {
+        var game = new GameFixture();
+        game.Prefs.AddHint(2);
+        game.AddProp(0, "Box", "Box", hintDelay: 0.5f);
+        game.Controller.StartLevel(0);
+
+        game.Controller.UseHint();
+        game.Seconds(0.2f);
+        game.Controller.UseHint();
+        game.Seconds(1f);
+
+        Assert.Equal(2, game.Prefs.GetTotalHint());
+        Assert.Single(game.Analytics.SentEvents, e => e == "HINT_LEVEL_001");
+        Assert.True(game.Controller.hintManager!.Pointer.ActiveSelf);
+    }
+
+    [Fact]
     public void A_tutorial_level_starts_through_the_rebuild_costs_no_hint_and_never_shows_skip()
     {
         var game = new GameFixture();
