@@ -287,7 +287,9 @@ public sealed class GameController : Component
         World.Log("Next");
         Clean();
         var ui = UIManager.Instance;
-        if (currentLevel + 1 == LevelManager.LevelsPerChapter * LevelManager.Instance.chapters)
+        // The last level is the chapters' last, or the last one built when fewer level files loaded.
+        var next = currentLevel + 1;
+        if (next == LevelManager.LevelsPerChapter * LevelManager.Instance.chapters || next >= Loader.levelList.Length)
         {
             ui.ShowLevelSelect();
             var message = Message.Instance;

@@ -257,16 +257,19 @@ public class GameControllerTests
         Assert.Equal(index + 1, game.World.Preferences.GetInt("CurrentLevel"));
     }
 
-    [Fact]
-    public void Next_after_the_last_level_shows_the_level_select_and_the_message()
+    [Theory]
+    [InlineData(16, 1)]
+    [InlineData(15, 1)] // a level file that failed to load leaves the chapter one level short
+    public void Next_after_the_last_level_shows_the_level_select_and_the_message(int levels, int chapters)
     {
-        var game = new GameFixture(levels: 16, chapters: 1);
-        game.Controller.StartLevel(15);
+        var game = new GameFixture(levels, chapters: chapters);
+        var last = levels - 1;
+        game.Controller.StartLevel(last);
 
         game.Controller.NextLevel();
 
-        Assert.Equal(15, game.Controller.currentLevel);
-        Assert.False(game.Level(15).ActiveSelf);
+        Assert.Equal(last, game.Controller.currentLevel);
+        Assert.False(game.Level(last).ActiveSelf);
         Assert.True(game.UI.levelSelectPanel!.ActiveSelf);
         var message = game.UI.message!;
         Assert.True(message.SceneObject.ActiveSelf);
