@@ -103,6 +103,10 @@ public sealed class EndPanel : Component
         var prefs = PrefData.Instance;
         prefs.SetStarLevel(level + 1, star);
         prefs.SetLevelPassed(level + 1);
+
+        // A level reached through Next after a loss was never unlocked; once passed it must not
+        // show locked on the level select.
+        prefs.SetLevelUnLock(level + 1);
         prefs.SetLevelUnLock(level + 2);
         FireBaseManager.Instance.LogLevelPassed(level + 1);
         RefreshLevelSelect(level);

@@ -116,6 +116,26 @@ public sealed class EndPanelTests
     }
 
     [Fact]
+    public void A_level_reached_through_Next_after_a_loss_is_unlocked_once_passed()
+    {
+        game.Prefs.SetLevelUnLock(2);
+        var levels = LevelSelectTests.Build(game);
+        game.Controller.GameOver();
+        game.Seconds(2.1f);
+        panel.Next();
+        Assert.Equal(2, game.Controller.currentLevel);
+        Assert.False(game.Prefs.IsLevelUnLock(3));
+
+        game.Controller.WinGame();
+        panel.PreparePopStar();
+
+        Assert.True(game.Prefs.IsLevelUnLock(3));
+        Assert.True(levels.ButtonOf(2)!.GetComponent<Button>()!.interactable);
+        Assert.False(levels.ButtonOf(2)!.lockImg!.ActiveSelf);
+        Assert.Equal(4, game.Prefs.GetTotalLevelUnlock()); // 1 to 4, no gap for Play to stop at
+    }
+
+    [Fact]
     public void Leaving_after_a_loss_records_nothing()
     {
         game.Controller.levelInfor!.currentStar = 2;
