@@ -18,6 +18,9 @@ public sealed class GameController : Component
     public const string WaitingLoseRoutine = "WaitingLose";
     public const string WaitForReplayRoutine = "WaitForReplay";
 
+    /// <summary>The name of the play copy beside the level's template.</summary>
+    public const string PlayCopyName = "Play";
+
     public LevelLoader? levelLoader;
     public SkinManager? skinMaanger;
     public SpinManager? spinManager;
@@ -118,7 +121,9 @@ public sealed class GameController : Component
             ?? throw new InvalidOperationException($"{level.Path} has no LevelInfor");
         levelInfor.Init();
 
+        // Named apart from the template, so that a path names the props in play, not their originals.
         var copy = World.Instantiate(template, level.Transform);
+        copy.Name = PlayCopyName;
         copy.Transform.SiblingIndex = 1;
         copy.SetActive(true);
         hintManager = copy.GetComponentInChildren<HintManager>();

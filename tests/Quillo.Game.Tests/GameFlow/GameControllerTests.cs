@@ -20,6 +20,7 @@ public class GameControllerTests
         Assert.Equal(2, level.Transform.ChildCount);
         Assert.False(game.Template(1).ActiveSelf);
         Assert.True(game.PlayCopy(1).ActiveInHierarchy);
+        Assert.Same(game.PlayCopy(1), game.World.Find("Levels/Level2/Play"));
         Assert.Same(game.PlayCopy(1).Transform.GetChild(0), game.Controller.boxDetectList);
         Assert.Same(game.PlayCopy(1), game.Controller.hintManager!.SceneObject.Transform.Parent!.SceneObject);
         Assert.Equal(["LEVEL_002"], game.Analytics.SentEvents);
