@@ -290,16 +290,24 @@ public sealed class GameController : Component
     public void NextLevel()
     {
         World.Log("Next");
+        var won = isWin;
         Clean();
         var ui = UIManager.Instance;
+
         // The last level is the chapters' last, or the last one built when fewer level files loaded.
         var next = currentLevel + 1;
         if (next == LevelManager.LevelsPerChapter * LevelManager.Instance.chapters || next >= Loader.levelList.Length)
         {
             ui.ShowLevelSelect();
-            var message = Message.Instance;
-            message.SetUp("Congratulation!", "You have won every level!", "We will update coming soon.");
-            message.Active();
+
+            // Next is offered after a loss too; only winning the last level earns the closing words.
+            if (won)
+            {
+                var message = Message.Instance;
+                message.SetUp("Congratulation!", "You have won every level!", "We will update coming soon.");
+                message.Active();
+            }
+
             return;
         }
 

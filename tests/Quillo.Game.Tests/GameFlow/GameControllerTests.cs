@@ -261,11 +261,12 @@ public class GameControllerTests
     [Theory]
     [InlineData(16, 1)]
     [InlineData(15, 1)] // a level file that failed to load leaves the chapter one level short
-    public void Next_after_the_last_level_shows_the_level_select_and_the_message(int levels, int chapters)
+    public void Next_after_winning_the_last_level_shows_the_level_select_and_the_message(int levels, int chapters)
     {
         var game = new GameFixture(levels, chapters: chapters);
         var last = levels - 1;
         game.Controller.StartLevel(last);
+        game.Controller.WinGame();
 
         game.Controller.NextLevel();
 
@@ -275,5 +276,20 @@ public class GameControllerTests
         var message = game.UI.message!;
         Assert.True(message.SceneObject.ActiveSelf);
         Assert.Equal(("Congratulation!", "You have won every level!", "We will update coming soon."), (message.titleText!.text, message.content1Text!.text, message.content2Text!.text));
+    }
+
+    [Fact]
+    public void Next_after_losing_the_last_level_shows_the_level_select_without_the_message()
+    {
+        var game = new GameFixture(levels: 16, chapters: 1);
+        game.Controller.StartLevel(15);
+        game.Controller.GameOver();
+        game.Seconds(2.1f);
+
+        game.Controller.NextLevel();
+
+        Assert.True(game.UI.levelSelectPanel!.ActiveSelf);
+        Assert.False(game.UI.message!.SceneObject.ActiveSelf);
+        Assert.Equal(15, game.Controller.currentLevel);
     }
 }
