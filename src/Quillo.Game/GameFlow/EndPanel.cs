@@ -27,6 +27,10 @@ public sealed class EndPanel : Component
     public Image? star2;
     public Image? star3;
 
+    /// <summary>The win on show has been recorded: by the banner, or by leaving the panel before it got there.</summary>
+    [NonSerialized]
+    public bool isSaved;
+
     /// <summary>Praise words, five per star count: one star, two stars, three stars.</summary>
     [NonSerialized]
     public string[] slogans =
@@ -44,6 +48,7 @@ public sealed class EndPanel : Component
 
     public void SetUp()
     {
+        isSaved = false;
         var controller = GameController.Instance;
         levelText?.text = "LEVEL " + (controller.currentLevel + 1).ToString(CultureInfo.InvariantCulture);
         star1?.SceneObject.SetActive(false);
@@ -60,22 +65,15 @@ public sealed class EndPanel : Component
     /// <summary>Records the win (the best stars stay), unlocks the next level, refreshes the level select and pops the stars.</summary>
     public void PreparePopStar()
     {
-        var controller = GameController.Instance;
-        var star = controller.levelInfor?.GetCurrentStar() ?? 0;
-        var level = controller.currentLevel;
-        var prefs = PrefData.Instance;
-        prefs.SetStarLevel(level + 1, star);
-        prefs.SetLevelPassed(level + 1);
-        prefs.SetLevelUnLock(level + 2);
-        FireBaseManager.Instance.LogLevelPassed(level + 1);
-
-        RefreshLevelSelect(level);
+        var star = GameController.Instance.levelInfor?.GetCurrentStar() ?? 0;
+        SaveResult(star);
         StartCoroutine(PopStarCo(star));
     }
 
     public void Replay()
     {
         SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
+        SaveUnsavedWin();
         SceneObject.SetActive(false);
         GameController.Instance.Replay();
     }
@@ -83,12 +81,14 @@ public sealed class EndPanel : Component
     public void Next()
     {
         SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
+        SaveUnsavedWin();
         SceneObject.SetActive(false);
         GameController.Instance.NextLevel();
     }
 
     public void Back()
     {
+        SaveUnsavedWin();
         GameController.Instance.Clean();
         UIManager.Instance.ShowMain();
     }
@@ -96,6 +96,32 @@ public sealed class EndPanel : Component
     public void ShowReward() => UIManager.Instance.ShowSpin();
 
     public void ShowSkin() => UIManager.Instance.ShowSkin();
+
+    private void SaveResult(int star)
+    {
+        var level = GameController.Instance.currentLevel;
+        var prefs = PrefData.Instance;
+        prefs.SetStarLevel(level + 1, star);
+        prefs.SetLevelPassed(level + 1);
+
+        // A level reached through Next after a loss was never unlocked; once passed it must not
+        // show locked on the level select.
+        prefs.SetLevelUnLock(level + 1);
+        prefs.SetLevelUnLock(level + 2);
+        FireBaseManager.Instance.LogLevelPassed(level + 1);
+        RefreshLevelSelect(level);
+        isSaved = true;
+    }
+
+    /// <summary>The banner records the win a moment after the panel shows; a player who leaves sooner keeps it all the same.</summary>
+    private void SaveUnsavedWin()
+    {
+        var controller = GameController.Instance;
+        if (controller.isWin && !isSaved)
+        {
+            SaveResult(controller.levelInfor?.GetCurrentStar() ?? 0);
+        }
+    }
 
     private static void RefreshLevelSelect(int level)
     {

@@ -18,6 +18,9 @@ public sealed class GameController : Component
     public const string WaitingLoseRoutine = "WaitingLose";
     public const string WaitForReplayRoutine = "WaitForReplay";
 
+    /// <summary>The name of the play copy beside the level's template.</summary>
+    public const string PlayCopyName = "Play";
+
     public LevelLoader? levelLoader;
     public SkinManager? skinMaanger;
     public SpinManager? spinManager;
@@ -118,7 +121,9 @@ public sealed class GameController : Component
             ?? throw new InvalidOperationException($"{level.Path} has no LevelInfor");
         levelInfor.Init();
 
+        // Named apart from the template, so that a path names the props in play, not their originals.
         var copy = World.Instantiate(template, level.Transform);
+        copy.Name = PlayCopyName;
         copy.Transform.SiblingIndex = 1;
         copy.SetActive(true);
         hintManager = copy.GetComponentInChildren<HintManager>();
@@ -129,6 +134,13 @@ public sealed class GameController : Component
     {
         if (!isHintTut)
         {
+            // The hint button stays up until the skip button takes its place: a second press
+            // before then would pay for the same hint twice.
+            if (isUsingHint)
+            {
+                return;
+            }
+
             var prefs = PrefData.Instance;
             if (prefs.GetTotalHint() <= 0)
             {
@@ -221,6 +233,8 @@ public sealed class GameController : Component
     private IEnumerator WaitForReplay()
     {
         yield return Wait.Seconds(0.3f);
+
+        // Clean drops every replay still waiting, this one included; the rebuild below still runs.
         Clean();
         InitLevel(currentLevel);
     }
@@ -276,14 +290,24 @@ public sealed class GameController : Component
     public void NextLevel()
     {
         World.Log("Next");
+        var won = isWin;
         Clean();
         var ui = UIManager.Instance;
-        if (currentLevel + 1 == LevelManager.LevelsPerChapter * LevelManager.Instance.chapters)
+
+        // The last level is the chapters' last, or the last one built when fewer level files loaded.
+        var next = currentLevel + 1;
+        if (next == LevelManager.LevelsPerChapter * LevelManager.Instance.chapters || next >= Loader.levelList.Length)
         {
             ui.ShowLevelSelect();
-            var message = Message.Instance;
-            message.SetUp("Congratulation!", "You have won every level!", "We will update coming soon.");
-            message.Active();
+
+            // Next is offered after a loss too; only winning the last level earns the closing words.
+            if (won)
+            {
+                var message = Message.Instance;
+                message.SetUp("Congratulation!", "You have won every level!", "We will update coming soon.");
+                message.Active();
+            }
+
             return;
         }
 
@@ -304,7 +328,10 @@ public sealed class GameController : Component
         StartLevel(currentLevel);
     }
 
-    /// <summary>Tears the current level down; the hint sequence is left to its own end.</summary>
+    /// <summary>
+    /// Tears the current level down; the hint sequence is left to its own end. A replay still
+    /// waiting to rebuild is dropped, so a level left for the menu or the end screens stays gone.
+    /// </summary>
     public void Clean()
     {
         Time.TimeScale = 1f;
@@ -312,6 +339,7 @@ public sealed class GameController : Component
         isWin = false;
         isGameOver = false;
         StopCoroutine(WaitingLoseRoutine);
+        StopCoroutine(WaitForReplayRoutine);
         EffectManager.Instance?.StopFireWork();
 
         var level = Loader.GetLevel(currentLevel);

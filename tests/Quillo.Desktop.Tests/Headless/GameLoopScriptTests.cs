@@ -27,5 +27,6 @@ public sealed class GameLoopScriptTests : IDisposable
     [InlineData("win-next.jsonl")]
     [InlineData("lose-replay.jsonl")]
     [InlineData("back-from-hud.jsonl")]
+    [InlineData("skip-esc.jsonl")]
     public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
 }

@@ -92,6 +92,61 @@ public sealed class EndPanelTests
         Assert.Contains("LEVEL_PASSED_002", game.Analytics.SentEvents);
     }
 
+    [Theory]
+    [InlineData("Next", false)]
+    [InlineData("Replay", false)]
+    [InlineData("Back", false)]
+    [InlineData("Next", true)]
+    public void A_win_is_recorded_once_whether_or_not_the_banner_got_there_before_the_player_left(string button, bool bannerPopped)
+    {
+        game.Controller.levelInfor!.currentStar = 2;
+        game.Controller.WinGame();
+        if (bannerPopped)
+        {
+            panel.PreparePopStar();
+        }
+
+        Action leave = button switch { "Next" => panel.Next, "Replay" => panel.Replay, _ => panel.Back };
+        leave();
+
+        Assert.Equal(2, game.Prefs.GetStarLevel(2));
+        Assert.True(game.Prefs.IsLevelPassed(2));
+        Assert.True(game.Prefs.IsLevelUnLock(3));
+        Assert.Single(game.Analytics.SentEvents, e => e == "LEVEL_PASSED_002");
+    }
+
+    [Fact]
+    public void A_level_reached_through_Next_after_a_loss_is_unlocked_once_passed()
+    {
+        game.Prefs.SetLevelUnLock(2);
+        var levels = LevelSelectTests.Build(game);
+        game.Controller.GameOver();
+        game.Seconds(2.1f);
+        panel.Next();
+        Assert.Equal(2, game.Controller.currentLevel);
+        Assert.False(game.Prefs.IsLevelUnLock(3));
+
+        game.Controller.WinGame();
+        panel.PreparePopStar();
+
+        Assert.True(game.Prefs.IsLevelUnLock(3));
+        Assert.True(levels.ButtonOf(2)!.GetComponent<Button>()!.interactable);
+        Assert.False(levels.ButtonOf(2)!.lockImg!.ActiveSelf);
+        Assert.Equal(4, game.Prefs.GetTotalLevelUnlock()); // 1 to 4, no gap for Play to stop at
+    }
+
+    [Fact]
+    public void Leaving_after_a_loss_records_nothing()
+    {
+        game.Controller.levelInfor!.currentStar = 2;
+        panel.Active();
+
+        panel.Next();
+
+        Assert.False(game.Prefs.IsLevelPassed(2));
+        Assert.Equal(0, game.Prefs.GetStarLevel(2));
+    }
+
     [Fact]
     public void The_level_select_shows_the_pass_the_unlock_and_the_chapter_stars_at_once()
     {

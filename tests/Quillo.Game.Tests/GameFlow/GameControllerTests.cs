@@ -20,6 +20,7 @@ public class GameControllerTests
         Assert.Equal(2, level.Transform.ChildCount);
         Assert.False(game.Template(1).ActiveSelf);
         Assert.True(game.PlayCopy(1).ActiveInHierarchy);
+        Assert.Same(game.PlayCopy(1), game.World.Find("Levels/Level2/Play"));
         Assert.Same(game.PlayCopy(1).Transform.GetChild(0), game.Controller.boxDetectList);
         Assert.Same(game.PlayCopy(1), game.Controller.hintManager!.SceneObject.Transform.Parent!.SceneObject);
         Assert.Equal(["LEVEL_002"], game.Analytics.SentEvents);
@@ -131,6 +132,24 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void A_second_press_of_the_hint_button_before_skip_shows_charges_nothing()
+    {
+        var game = new GameFixture();
+        game.Prefs.AddHint(2);
+        game.AddProp(0, "Box", "Box", hintDelay: 0.5f);
+        game.Controller.StartLevel(0);
+
+        game.Controller.UseHint();
+        game.Seconds(0.2f);
+        game.Controller.UseHint();
+        game.Seconds(1f);
+
+        Assert.Equal(2, game.Prefs.GetTotalHint());
+        Assert.Single(game.Analytics.SentEvents, e => e == "HINT_LEVEL_001");
+        Assert.True(game.Controller.hintManager!.Pointer.ActiveSelf);
+    }
+
+    [Fact]
     public void A_tutorial_level_starts_through_the_rebuild_costs_no_hint_and_never_shows_skip()
     {
         var game = new GameFixture();
@@ -193,6 +212,23 @@ public class GameControllerTests
         Assert.False(game.Controller.isGameOver);
     }
 
+    [Fact]
+    public void Leaving_the_level_while_a_replay_waits_to_rebuild_keeps_it_torn_down()
+    {
+        var game = new GameFixture();
+        game.Controller.StartLevel(0);
+        game.World.Step(GameFixture.Frame);
+
+        game.Controller.Replay();
+        game.Seconds(0.1f);
+        game.Menu.Back();
+        game.Seconds(0.5f);
+
+        Assert.False(game.Level(0).ActiveSelf);
+        Assert.False(game.UI.gameScene!.ActiveSelf);
+        Assert.True(game.UI.mainMenu!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(20, false, true)]
     [InlineData(20, true, false)]
@@ -222,19 +258,38 @@ public class GameControllerTests
         Assert.Equal(index + 1, game.World.Preferences.GetInt("CurrentLevel"));
     }
 
-    [Fact]
-    public void Next_after_the_last_level_shows_the_level_select_and_the_message()
+    [Theory]
+    [InlineData(16, 1)]
+    [InlineData(15, 1)] // a level file that failed to load leaves the chapter one level short
+    public void Next_after_winning_the_last_level_shows_the_level_select_and_the_message(int levels, int chapters)
     {
-        var game = new GameFixture(levels: 16, chapters: 1);
-        game.Controller.StartLevel(15);
+        var game = new GameFixture(levels, chapters: chapters);
+        var last = levels - 1;
+        game.Controller.StartLevel(last);
+        game.Controller.WinGame();
 
         game.Controller.NextLevel();
 
-        Assert.Equal(15, game.Controller.currentLevel);
-        Assert.False(game.Level(15).ActiveSelf);
+        Assert.Equal(last, game.Controller.currentLevel);
+        Assert.False(game.Level(last).ActiveSelf);
         Assert.True(game.UI.levelSelectPanel!.ActiveSelf);
         var message = game.UI.message!;
         Assert.True(message.SceneObject.ActiveSelf);
         Assert.Equal(("Congratulation!", "You have won every level!", "We will update coming soon."), (message.titleText!.text, message.content1Text!.text, message.content2Text!.text));
+    }
+
+    [Fact]
+    public void Next_after_losing_the_last_level_shows_the_level_select_without_the_message()
+    {
+        var game = new GameFixture(levels: 16, chapters: 1);
+        game.Controller.StartLevel(15);
+        game.Controller.GameOver();
+        game.Seconds(2.1f);
+
+        game.Controller.NextLevel();
+
+        Assert.True(game.UI.levelSelectPanel!.ActiveSelf);
+        Assert.False(game.UI.message!.SceneObject.ActiveSelf);
+        Assert.Equal(15, game.Controller.currentLevel);
     }
 }
