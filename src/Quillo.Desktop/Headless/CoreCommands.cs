@@ -67,7 +67,7 @@ public static class CoreCommands
         return State(driver);
     }
 
-    private static JsonObject Tap(HeadlessDriver driver, Vector2 worldPoint)
+    internal static JsonObject Tap(HeadlessDriver driver, Vector2 worldPoint)
     {
         var screen = ScreenPoint.FromWorld(driver.World, worldPoint);
         driver.Tap(screen);
@@ -170,7 +170,7 @@ public static class CoreCommands
         return new JsonObject { ["now"] = driver.Platform.Now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture) };
     }
 
-    private static JsonObject State(HeadlessDriver driver)
+    internal static JsonObject State(HeadlessDriver driver)
     {
         var clock = driver.World.Clock;
         return new JsonObject

@@ -29,6 +29,7 @@ public sealed class HeadlessDriver
         Platform = platform;
         Scene = new SceneQueries(world, types ?? ComponentTypes.Loaded);
         CoreCommands.Register(this);
+        GameCommands.Register(this);
     }
 
     public World World { get; }

@@ -8,13 +8,31 @@ namespace Quillo.Desktop.Tests.Headless;
 /// <summary>Scripts from Scripts/ played through the headless driver on the levels the game ships.</summary>
 public sealed class ShippedLevelScriptTests
 {
-    [Theory]
-    [InlineData("shipped-level1-win.jsonl")]
-    public void The_script_plays_through_with_every_expectation_met(string script)
+    private readonly HeadlessDriver driver;
+
+    public ShippedLevelScriptTests()
     {
         var platform = new ManualPlatform();
         var world = GameWorld.Create(new() { Platform = platform, Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true });
+        driver = new HeadlessDriver(world, platform);
+    }
 
-        LoopScript.Play(new HeadlessDriver(world, platform), script);
+    [Theory]
+    [InlineData("shipped-level1-win.jsonl")]
+    [InlineData("shipped-level5-hint.jsonl")]
+    public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
+
+    [Theory]
+    [InlineData("""{"cmd":"startLevel","index":16}""", "startLevel needs \"index\" from 0 to 15, got 16")]
+    [InlineData("""{"cmd":"startLevel","index":-1}""", "startLevel needs \"index\" from 0 to 15, got -1")]
+    [InlineData("""{"cmd":"tapHint"}""", "the hint pointer is not shown")]
+    public void Level_commands_refuse_what_the_game_cannot_do(string line, string error)
+    {
+        driver.Execute("""{"cmd":"frames","n":2}""");
+
+        var answer = driver.Execute(line);
+
+        Assert.False(answer["ok"]!.GetValue<bool>());
+        Assert.Equal(error, answer["error"]!.GetValue<string>());
     }
 }
