@@ -20,6 +20,11 @@ public sealed class ShippedLevelScriptTests
     [Theory]
     [InlineData("shipped-level1-win.jsonl")]
     [InlineData("shipped-level5-hint.jsonl")]
+    [InlineData("Screenshots/levels.jsonl")]
+    [InlineData("Screenshots/play.jsonl")]
+    [InlineData("Screenshots/win.jsonl")]
+    [InlineData("Screenshots/lose.jsonl")]
+    [InlineData("Screenshots/message.jsonl")]
     public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
 
     [Theory]

@@ -7,8 +7,23 @@ public static class XvfbRun
 {
     public static string? Path { get; } = FindOnPath("xvfb-run");
 
-    /// <summary>Runs the game with the arguments; returns the exit code and standard error.</summary>
-    public static (int ExitCode, string Errors) Game(IEnumerable<string> arguments, TimeSpan timeout)
+    /// <summary>xvfb-run's own complaint when it could not remove its temporary folder; it then exits 5 in place of the game's code.</summary>
+    private const string CleanUpFailure = "xvfb-run: error: problem while cleaning up temporary directory";
+
+    /// <summary>
+    /// Runs the game with the arguments; returns the exit code and standard error. When only
+    /// xvfb-run's clean-up failed (it happens under load), the game's own exit code was lost, so
+    /// the run is made once more.
+    /// </summary>
+    public static (int ExitCode, string Errors) Game(IReadOnlyList<string> arguments, TimeSpan timeout)
+    {
+        var result = RunOnce(arguments, timeout);
+        return result.ExitCode == 5 && result.Errors.Contains(CleanUpFailure, StringComparison.Ordinal)
+            ? RunOnce(arguments, timeout)
+            : result;
+    }
+
+    private static (int ExitCode, string Errors) RunOnce(IReadOnlyList<string> arguments, TimeSpan timeout)
     {
         var start = new ProcessStartInfo(Path ?? throw new InvalidOperationException("xvfb-run is not installed"))
         {
