@@ -60,8 +60,11 @@ public sealed class GameController : Component
 
     public static GameController Instance => World.Current.Instances.Get<GameController>();
 
-    /// <summary>The prop the hint pointer shows while it is shown (for the headless driver and the level checker).</summary>
-    public SceneObject? HintTarget => hintManager is not null && hintManager.Pointer.ActiveSelf ? hintTarget : null;
+    /// <summary>
+    /// The prop the hint pointer shows while it is shown (for the headless driver and the level checker).
+    /// A level left at a hint step takes its pointer with it, still switched on in the torn-down copy.
+    /// </summary>
+    public SceneObject? HintTarget => hintManager is not null && hintManager.Pointer.ActiveInHierarchy ? hintTarget : null;
 
     private LevelLoader Loader => levelLoader ?? throw new InvalidOperationException($"{SceneObject.Path}: the level loader is not set");
 

@@ -110,6 +110,22 @@ public class HookControllerTests
         Assert.Null(game.Controller.HintTarget);
     }
 
+    [Fact]
+    public void Leaving_the_level_at_a_hint_step_leaves_no_pointed_prop_behind()
+    {
+        var game = Level();
+        game.Template(0).GetComponentInChildren<HintManager>(includeInactive: true)!.hints =
+            [new Hint { timeDelay = 0.1f, objectHint = game.Template(0).Transform.Find("Props/Box1")!.SceneObject }];
+        game.Controller.UseHint();
+        game.Seconds(0.6f);
+        Assert.NotNull(game.Controller.HintTarget);
+
+        game.Menu.Back();
+        game.World.Step(GameFixture.Frame);
+
+        Assert.Null(game.Controller.HintTarget);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
