@@ -104,13 +104,29 @@ public sealed class EndPanel : Component
         prefs.SetStarLevel(level + 1, star);
         prefs.SetLevelPassed(level + 1);
 
-        // A level reached through Next after a loss was never unlocked; once passed it must not
-        // show locked on the level select.
-        prefs.SetLevelUnLock(level + 1);
+        var firstOpened = OpenShutLevelsUpTo(prefs, level);
         prefs.SetLevelUnLock(level + 2);
         FireBaseManager.Instance.LogLevelPassed(level + 1);
-        RefreshLevelSelect(level);
+        RefreshLevelSelect(firstOpened, level);
         isSaved = true;
+    }
+
+    /// <summary>
+    /// Next plays on after a loss, into levels never unlocked. A win opens every level up to the
+    /// 0-based one won that is still shut, so the unlocks run on from level 1 without a gap for
+    /// the level select to show locked or the main menu's Play to stop at. Returns the first
+    /// level index whose button needs a refresh.
+    /// </summary>
+    private static int OpenShutLevelsUpTo(PrefData prefs, int level)
+    {
+        var first = level;
+        for (var index = level; index > 0 && !prefs.IsLevelUnLock(index + 1); index--)
+        {
+            prefs.SetLevelUnLock(index + 1);
+            first = index;
+        }
+
+        return first;
     }
 
     /// <summary>The banner records the win a moment after the panel shows; a player who leaves sooner keeps it all the same.</summary>
@@ -123,10 +139,14 @@ public sealed class EndPanel : Component
         }
     }
 
-    private static void RefreshLevelSelect(int level)
+    private static void RefreshLevelSelect(int firstOpened, int level)
     {
         var levels = LevelManager.Instance;
-        levels.LevelButtonSetUp(levels.ButtonOf(level), level);
+        for (var index = firstOpened; index <= level; index++)
+        {
+            levels.LevelButtonSetUp(levels.ButtonOf(index), index);
+        }
+
         if (level != (LevelManager.LevelsPerChapter * levels.chapters) - 1)
         {
             levels.LevelButtonSetUp(levels.ButtonOf(level + 1), level + 1);

@@ -136,6 +136,29 @@ public sealed class EndPanelTests
     }
 
     [Fact]
+    public void A_win_after_playing_on_past_two_losses_leaves_no_level_before_it_locked()
+    {
+        var levels = LevelSelectTests.Build(game);
+        game.Controller.Clean();
+        game.Controller.StartLevel(0);
+        for (var loss = 0; loss < 2; loss++)
+        {
+            game.Controller.GameOver();
+            game.Seconds(2.1f);
+            panel.Next();
+        }
+
+        Assert.Equal(2, game.Controller.currentLevel);
+        game.Controller.WinGame();
+        panel.PreparePopStar();
+
+        Assert.True(game.Prefs.IsLevelUnLock(2));
+        Assert.Equal(4, game.Prefs.GetTotalLevelUnlock());
+        Assert.True(levels.ButtonOf(1)!.GetComponent<Button>()!.interactable);
+        Assert.False(levels.ButtonOf(1)!.lockImg!.ActiveSelf);
+    }
+
+    [Fact]
     public void Leaving_after_a_loss_records_nothing()
     {
         game.Controller.levelInfor!.currentStar = 2;
