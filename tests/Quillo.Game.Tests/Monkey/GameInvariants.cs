@@ -1,0 +1,153 @@
+using System.Globalization;
+using Quillo.Engine.Core;
+using Quillo.Game.GameFlow;
+
+namespace Quillo.Game.Tests.Monkey;
+
+/// <summary>What must hold after every frame of the shipped game, whatever was pressed.</summary>
+internal sealed class GameInvariants(World world)
+{
+    /// <summary>The HUD's menu registers only once the game screen first shows.</summary>
+    private readonly GameMenu menu = world.FindFirst<GameMenu>(includeInactive: true)!;
+
+    /// <summary>The first broken rule, or none.</summary>
+    public string? Broken() => TimeScale() ?? MainScreens() ?? Levels() ?? Hud() ?? EndPanel() ?? Wallet() ?? Progress();
+
+    /// <summary>
+    /// The game's only pause is a time scale of 0, and it runs at 1 otherwise. A pause always shows
+    /// why: the hint pointer waits for its tap, or the out-of-hints panel, the message or the rate
+    /// dialog is open.
+    /// </summary>
+    private string? TimeScale()
+    {
+        var scale = world.Clock.TimeScale;
+        if (scale is not (0f or 1f))
+        {
+            return $"the time scale is {scale}";
+        }
+
+        var ui = UIManager.Instance;
+        var explained = scale == 1f || GameController.Instance.HintTarget is not null || ui.IsHintStuck()
+            || ui.message is { SceneObject.ActiveInHierarchy: true } || ui.rate is { SceneObject.ActiveInHierarchy: true };
+        return explained ? null : "the game is paused with no hint pointer or dialog on screen";
+    }
+
+    /// <summary>Main menu, level select, game screen and end panel hide one another.</summary>
+    private static string? MainScreens()
+    {
+        var ui = UIManager.Instance;
+        var shown = new[] { ui.mainMenu, ui.levelSelectPanel, ui.gameScene, ui.endPanel }
+            .Where(screen => screen is { ActiveInHierarchy: true })
+            .Select(screen => screen!.Name)
+            .ToList();
+        return shown.Count <= 1 ? null : $"{shown.Count} main screens show at once: {string.Join(", ", shown)}";
+    }
+
+    /// <summary>At most one level is active, the current one, with its inactive template and one active play copy; the others hold only their template.</summary>
+    private static string? Levels()
+    {
+        var controller = GameController.Instance;
+        var levels = controller.levelLoader!.levelList;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var level = levels[i].Transform;
+            if (!level.SceneObject.ActiveSelf)
+            {
+                if (level.ChildCount != 1)
+                {
+                    return $"the inactive {level.SceneObject.Name} has {level.ChildCount} children";
+                }
+
+                continue;
+            }
+
+            if (i != controller.currentLevel)
+            {
+                return $"{level.SceneObject.Name} is active while the current level is index {controller.currentLevel}";
+            }
+
+            if (level.ChildCount != 2 || level.GetChild(0).SceneObject.ActiveSelf
+                || level.GetChild(1) is not { SceneObject: { Name: GameController.PlayCopyName, ActiveSelf: true } })
+            {
+                var children = string.Join(", ", Enumerable.Range(0, level.ChildCount).Select(c => $"{level.GetChild(c).SceneObject.Name} (active {level.GetChild(c).SceneObject.ActiveSelf})"));
+                return $"the level in play, {level.SceneObject.Name}, holds {children}";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The game screen shows a level in play, and the hint and skip buttons, sharing one corner, never show together.</summary>
+    private string? Hud()
+    {
+        var ui = UIManager.Instance;
+        if (ui.gameScene is { ActiveInHierarchy: true }
+            && !Array.Exists(GameController.Instance.levelLoader!.levelList, level => level.ActiveSelf))
+        {
+            return "the game screen shows with no level in play";
+        }
+
+        return menu.buttonHint is { ActiveSelf: true } && menu.buttonSkip is { ActiveSelf: true }
+            ? "the hint and the skip buttons show together"
+            : null;
+    }
+
+    /// <summary>The end panel only shows for a level that is decided.</summary>
+    private static string? EndPanel()
+    {
+        var controller = GameController.Instance;
+        return UIManager.Instance.endPanel is { ActiveInHierarchy: true } && !controller.isWin && !controller.isGameOver
+            ? "the end panel shows for a level neither won nor lost"
+            : null;
+    }
+
+    private static string? Wallet()
+    {
+        var prefs = PrefData.Instance;
+        return prefs.GetTotalHint() < 0 ? $"the hint balance is {prefs.GetTotalHint()}"
+            : prefs.GetCoin() < 0 ? $"the coin balance is {prefs.GetCoin()}"
+            : null;
+    }
+
+    /// <summary>Stars 0 to 3 on passed levels only; a passed level and the one after it are unlocked; unlocks run on from level 1.</summary>
+    private string? Progress()
+    {
+        var unlocked = new SortedSet<int> { 1 };
+        var passed = new List<int>();
+        foreach (var (key, value) in world.Preferences.Snapshot())
+        {
+            if (Level(key, PrefData.StarLevelKey) is { } starred && value is int stars && (stars is < 0 or > 3 || (stars > 0 && !IsSet(PrefData.LevelPassedKey + starred))))
+            {
+                return $"level {starred} holds {stars} stars (passed: {IsSet(PrefData.LevelPassedKey + starred)})";
+            }
+
+            if (Level(key, PrefData.LevelUnlockKey) is { } open && IsSet(key))
+            {
+                unlocked.Add(open);
+            }
+
+            if (Level(key, PrefData.LevelPassedKey) is { } done && IsSet(key))
+            {
+                passed.Add(done);
+            }
+        }
+
+        foreach (var level in passed)
+        {
+            if (!unlocked.Contains(level) || !unlocked.Contains(level + 1))
+            {
+                return $"level {level} is passed but the unlocks are {string.Join(", ", unlocked)}";
+            }
+        }
+
+        return unlocked.Max == unlocked.Count ? null : $"the unlocked levels are {string.Join(", ", unlocked)}";
+    }
+
+    private bool IsSet(string key) => world.Preferences.GetInt(key) == 1;
+
+    private static int? Level(string key, string prefix) =>
+        key.StartsWith(prefix, StringComparison.Ordinal)
+        && int.TryParse(key.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var level)
+            ? level
+            : null;
+}
