@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quillo.Engine.Core;
+using Quillo.Engine.UI;
 using Quillo.Game.GameFlow;
+using Quillo.Game.Meta;
 
 namespace Quillo.Game.Tests.Monkey;
 
@@ -11,7 +13,7 @@ internal sealed class GameInvariants(World world)
     private readonly GameMenu menu = world.FindFirst<GameMenu>(includeInactive: true)!;
 
     /// <summary>The first broken rule, or none.</summary>
-    public string? Broken() => TimeScale() ?? MainScreens() ?? Levels() ?? Hud() ?? EndPanel() ?? Wallet() ?? Progress();
+    public string? Broken() => TimeScale() ?? MainScreens() ?? Levels() ?? Hud() ?? EndPanel() ?? Wallet() ?? Progress() ?? ProgressShown();
 
     /// <summary>
     /// The game's only pause is a time scale of 0, and it runs at 1 otherwise. A pause always shows
@@ -141,6 +143,48 @@ internal sealed class GameInvariants(World world)
         }
 
         return unlocked.Max == unlocked.Count ? null : $"the unlocked levels are {string.Join(", ", unlocked)}";
+    }
+
+    /// <summary>The main menu and the level select, while they show, show the progress as stored.</summary>
+    private static string? ProgressShown()
+    {
+        var ui = UIManager.Instance;
+        var prefs = PrefData.Instance;
+        var menu = ui.mainMenu!.GetComponent<MainMenu>()!;
+        var levelWord = "Level " + prefs.GetTotalLevelUnlock().ToString(CultureInfo.InvariantCulture);
+        if (ui.mainMenu.ActiveInHierarchy && menu.currentLevelText!.text != levelWord)
+        {
+            return $"the main menu reads \"{menu.currentLevelText.text}\", not \"{levelWord}\"";
+        }
+
+        if (ui.levelSelectPanel is not { ActiveInHierarchy: true })
+        {
+            return null;
+        }
+
+        var levels = LevelManager.Instance;
+        var total = prefs.GetTotalStar().ToString(CultureInfo.InvariantCulture);
+        if (levels.totalStarText!.text != total)
+        {
+            return $"the level select counts {levels.totalStarText.text} stars, not {total}";
+        }
+
+        for (var index = 0; index < levels.listLevelObj.Length; index++)
+        {
+            var button = levels.ButtonOf(index)!;
+            var number = index + 1;
+            var unlocked = prefs.IsLevelUnLock(number);
+            var passed = prefs.IsLevelPassed(number);
+            var stars = prefs.GetStarLevel(number);
+            if (button.GetComponent<Button>()!.interactable != unlocked || button.lockImg!.ActiveSelf == unlocked
+                || button.passedImg!.ActiveSelf != (unlocked && passed) || button.star1!.ActiveSelf != stars > 0
+                || button.star2!.ActiveSelf != stars > 1 || button.star3!.ActiveSelf != stars > 2)
+            {
+                return $"the level select's button {number} does not show unlocked {unlocked}, passed {passed}, {stars} stars";
+            }
+        }
+
+        return null;
     }
 
     private bool IsSet(string key) => world.Preferences.GetInt(key) == 1;

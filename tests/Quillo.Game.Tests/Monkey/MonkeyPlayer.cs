@@ -279,6 +279,13 @@ internal sealed class MonkeyPlayer
             Step();
         }
 
+        // Now and then Esc goes down in the frame the finger lifts: the button under it and the back key act together.
+        if (random.Next(8) == 0)
+        {
+            Note("Esc as the tap ends");
+            World.Input.PressKey(Key.Escape);
+        }
+
         World.Input.SetPointer(screen, isHeld: false);
         Step();
     }
