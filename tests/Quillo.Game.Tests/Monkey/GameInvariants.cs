@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillo.Engine.Core;
+using Quillo.Engine.Platform;
 using Quillo.Engine.UI;
 using Quillo.Game.GameFlow;
 using Quillo.Game.Meta;
@@ -9,11 +10,36 @@ namespace Quillo.Game.Tests.Monkey;
 /// <summary>What must hold after every frame of the shipped game, whatever was pressed.</summary>
 internal sealed class GameInvariants(World world)
 {
+    /// <summary>What the engine and the game write to the log when something that should have happened did not.</summary>
+    private static readonly string[] FaultWords =
+    [
+        "not started", "failed", "no receiver", "has no operation", "no target", "UI listener", "no state",
+        "missing", "finds nothing", "no skin", "no animation", "hinge joint", "No tutorial overlay", "dropped",
+    ];
+
     /// <summary>The HUD's menu registers only once the game screen first shows.</summary>
     private readonly GameMenu menu = world.FindFirst<GameMenu>(includeInactive: true)!;
 
+    private int logLinesRead;
+
     /// <summary>The first broken rule, or none.</summary>
-    public string? Broken() => TimeScale() ?? MainScreens() ?? Levels() ?? Hud() ?? EndPanel() ?? Wallet() ?? Progress() ?? ProgressShown();
+    public string? Broken() => Log() ?? TimeScale() ?? MainScreens() ?? Levels() ?? Hud() ?? EndPanel() ?? Wallet() ?? Progress() ?? ProgressShown();
+
+    /// <summary>Nothing the game asked for was dropped on the way: no call, timed sequence or animation went missing.</summary>
+    private string? Log()
+    {
+        var lines = ((ManualPlatform)world.Platform).LogLines;
+        for (; logLinesRead < lines.Count; logLinesRead++)
+        {
+            var line = lines[logLinesRead];
+            if (Array.Exists(FaultWords, word => line.Contains(word, StringComparison.Ordinal)))
+            {
+                return $"the log reads: {line}";
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>
     /// The game's only pause is a time scale of 0, and it runs at 1 otherwise. A pause always shows
