@@ -21,6 +21,10 @@ internal sealed class GameInvariants(World world)
     private readonly GameMenu menu = world.FindFirst<GameMenu>(includeInactive: true)!;
 
     private int logLinesRead;
+    private SceneObject? lastCopy;
+
+    /// <summary>What each level's first play copy showed when first seen, by level index.</summary>
+    private readonly Dictionary<int, List<(string Path, bool Active)>> firstCopies = [];
 
     /// <summary>The first broken rule, or none.</summary>
     public string? Broken() => Log() ?? TimeScale() ?? MainScreens() ?? Levels() ?? Hud() ?? EndPanel() ?? Wallet() ?? Progress() ?? ProgressShown();
@@ -72,7 +76,7 @@ internal sealed class GameInvariants(World world)
     }
 
     /// <summary>At most one level is active, the current one, with its inactive template and one active play copy; the others hold only their template.</summary>
-    private static string? Levels()
+    private string? Levels()
     {
         var controller = GameController.Instance;
         var levels = controller.levelLoader!.levelList;
@@ -99,6 +103,48 @@ internal sealed class GameInvariants(World world)
             {
                 var children = string.Join(", ", Enumerable.Range(0, level.ChildCount).Select(c => $"{level.GetChild(c).SceneObject.Name} (active {level.GetChild(c).SceneObject.ActiveSelf})"));
                 return $"the level in play, {level.SceneObject.Name}, holds {children}";
+            }
+
+            var copy = level.GetChild(1).SceneObject;
+            if (copy != lastCopy)
+            {
+                lastCopy = copy;
+                var shown = Shown(copy.Transform);
+                if (!firstCopies.TryAdd(i, shown) && Unlike(firstCopies[i], shown) is { } changed)
+                {
+                    return $"a fresh play copy of {level.SceneObject.Name} is not as the first one was: {changed}";
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every object of a play copy, in scene order, with whether it shows (where it stands depends on whether physics stepped since).</summary>
+    private static List<(string Path, bool Active)> Shown(Transform copy)
+    {
+        var shown = new List<(string, bool)>();
+        void Add(Transform at)
+        {
+            shown.Add((at.SceneObject.Path, at.SceneObject.ActiveSelf));
+            for (var i = 0; i < at.ChildCount; i++)
+            {
+                Add(at.GetChild(i));
+            }
+        }
+
+        Add(copy);
+        return shown;
+    }
+
+    /// <summary>The first object of a fresh copy not as in the first copy: every replay brings every prop back, shown or hidden alike.</summary>
+    private static string? Unlike(List<(string Path, bool Active)> first, List<(string Path, bool Active)> fresh)
+    {
+        for (var i = 0; i < Math.Max(first.Count, fresh.Count); i++)
+        {
+            if (i >= first.Count || i >= fresh.Count || first[i] != fresh[i])
+            {
+                return i < fresh.Count ? $"{fresh[i]} where the first had {(i < first.Count ? first[i] : "nothing")}" : $"{first[i]} is missing";
             }
         }
 
