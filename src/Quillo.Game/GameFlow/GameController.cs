@@ -250,6 +250,7 @@ public sealed class GameController : Component
         }
 
         isWin = true;
+        EndHintSequence();
         var ui = UIManager.Instance;
         ui.ShowEndGame();
         ui.ShowWinMenu();
@@ -266,7 +267,18 @@ public sealed class GameController : Component
         World.Log("End");
         World.FindFirst<EventManager>()?.BoomExplosion();
         isGameOver = true;
+        EndHintSequence();
         StartCoroutine(WaitingLose(), WaitingLoseRoutine);
+    }
+
+    /// <summary>
+    /// A level decided between two hint steps takes its hint sequence with it: left running, it
+    /// would freeze time over the end panel and keep Replay shut.
+    /// </summary>
+    private void EndHintSequence()
+    {
+        StopCoroutine(UseHintRoutine);
+        isUsingHint = false;
     }
 
     private static IEnumerator WaitingLose()

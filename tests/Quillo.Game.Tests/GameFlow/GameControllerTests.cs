@@ -131,6 +131,35 @@ public class GameControllerTests
         Assert.False(game.Controller.isUsingHint);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_decided_between_hint_steps_ends_the_hint_sequence(bool won)
+    {
+        var game = new GameFixture();
+        game.AddProp(0, "Box", "Box", hintDelay: 0.5f);
+        game.AddProp(0, "Hook", "Hook", hintDelay: 1f);
+        game.Controller.StartLevel(0);
+        game.Controller.UseHint();
+        game.Seconds(1f);
+        game.World.Clock.TimeScale = 1f;
+        game.Controller.ConsumeHint();
+
+        if (won)
+        {
+            game.Controller.WinGame();
+        }
+        else
+        {
+            game.Controller.GameOver();
+        }
+
+        game.Seconds(3f);
+        Assert.False(game.Controller.isUsingHint);
+        Assert.Equal(1f, game.World.Clock.TimeScale);
+        Assert.False(game.Controller.hintManager!.Pointer.ActiveSelf);
+    }
+
     [Fact]
     public void A_second_press_of_the_hint_button_before_skip_shows_charges_nothing()
     {
