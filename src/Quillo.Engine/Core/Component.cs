@@ -71,8 +71,6 @@ public abstract partial class Component
 
     public void StopCoroutine(Coroutine? coroutine) => coroutine?.Stop();
 
-    public void StopAllCoroutines() => SceneObject.World.Coroutines.StopAll(this);
-
     /// <summary>Creation hook: once, when the object is first active in the hierarchy.</summary>
     protected internal virtual void OnCreate() { }
 

@@ -63,19 +63,6 @@ internal sealed class CoroutineRunner(World world)
         }
     }
 
-    public bool IsRunning(Component owner, string name)
-    {
-        foreach (var coroutine in running)
-        {
-            if (!coroutine.IsDone && coroutine.Owner == owner && coroutine.Name == name)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>Resumes the sequences that were running when the phase began.</summary>
     public void ResumeAll()
     {

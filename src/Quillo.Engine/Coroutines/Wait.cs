@@ -7,10 +7,7 @@ namespace Quillo.Engine.Coroutines;
 public abstract class Wait
 {
     /// <summary>Waits the given seconds of scaled time; at time scale 0 it stands still.</summary>
-    public static Wait Seconds(float seconds) => new WaitSeconds(seconds, scaled: true);
-
-    /// <summary>Waits the given seconds of unscaled time, for menus that animate while the game is paused.</summary>
-    public static Wait RealSeconds(float seconds) => new WaitSeconds(seconds, scaled: false);
+    public static Wait Seconds(float seconds) => new WaitSeconds(seconds);
 
     /// <summary>Resumes on the first frame the condition holds.</summary>
     public static Wait Until(Func<bool> condition) => new WaitUntil(condition);
@@ -20,15 +17,13 @@ public abstract class Wait
     internal abstract bool IsOver(Time.Clock clock);
 }
 
-internal sealed class WaitSeconds(float seconds, bool scaled) : Wait
+internal sealed class WaitSeconds(float seconds) : Wait
 {
     private float end;
 
-    internal override void Begin(Time.Clock clock) => end = Now(clock) + seconds;
+    internal override void Begin(Time.Clock clock) => end = clock.Time + seconds;
 
-    internal override bool IsOver(Time.Clock clock) => Now(clock) >= end;
-
-    private float Now(Time.Clock clock) => scaled ? clock.Time : clock.UnscaledTime;
+    internal override bool IsOver(Time.Clock clock) => clock.Time >= end;
 }
 
 internal sealed class WaitUntil(Func<bool> condition) : Wait
