@@ -23,8 +23,6 @@ internal sealed class Lifecycle(World world)
     private readonly List<Component> pendingComponentDestroys = [];
     private readonly HashSet<object> markedForDestroy = [];
 
-    public int UpdateCount => updates.Count;
-
     public void ActivateSubtree(SceneObject root)
     {
         root.SetActiveInHierarchyFlag(true);

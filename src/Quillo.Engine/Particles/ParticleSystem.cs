@@ -69,8 +69,6 @@ public sealed partial class ParticleSystem : Renderer
 
     public bool isPlaying => State == ParticleSystemState.Playing;
 
-    public bool isPaused => State == ParticleSystemState.Paused;
-
     public bool isStopped => State == ParticleSystemState.Stopped;
 
     public int particleCount => count;

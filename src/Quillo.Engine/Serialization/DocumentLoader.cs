@@ -89,8 +89,6 @@ public sealed class DocumentLoader(World world, AssetCatalog? assets = null, Com
         }
     }
 
-    public bool HasPrefab(string name) => prefabSources.ContainsKey(name);
-
     /// <summary>Builds the document under the parent (a root when none) and returns its root object.</summary>
     public SceneObject Load(string file, string json, Transform? parent = null) =>
         new DocumentBuild(this).Run(() => Parse(file, json), file, parent);

@@ -16,10 +16,6 @@ public sealed class UIEvent
 
     public void AddListener(Action listener) => (listeners ??= []).Add(listener);
 
-    public void RemoveListener(Action listener) => listeners?.Remove(listener);
-
-    public void RemoveAllListeners() => listeners?.Clear();
-
     /// <summary>Runs every call and listener; <paramref name="state"/> goes to one-bool operations (a toggle's new state).</summary>
     public void Invoke(World world, bool? state = null)
     {
