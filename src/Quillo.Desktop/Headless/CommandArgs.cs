@@ -10,8 +10,6 @@ public sealed class CommandArgs(string command, JsonObject fields)
 
     public JsonObject Fields { get; } = fields;
 
-    public bool Has(string name) => Fields[name] is not null;
-
     public string String(string name) => OptionalString(name) ?? throw Missing(name, "a string");
 
     public string? OptionalString(string name) => Fields[name] switch

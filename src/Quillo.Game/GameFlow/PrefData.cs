@@ -24,7 +24,6 @@ public sealed class PrefData : Component
     public const string CurrentLevelKey = "CurrentLevel";
     public const string SoundOnKey = "SoundOn";
     public const string MusicOnKey = "MusicOn";
-    public const string MultiRewardPercentKey = "MultiRewardPercent";
 
     /// <summary>Every level counts as unlocked and a fresh wallet starts at 50000 coins.</summary>
     public bool isTestMode;
