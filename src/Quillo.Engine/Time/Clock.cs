@@ -1,7 +1,7 @@
 namespace Quillo.Engine.Time;
 
 /// <summary>
-/// The World's sense of time. The host hands each frame's duration to <see cref="World.Step"/>;
+/// The World's sense of time. The host hands each frame's duration to <see cref="Core.World.Step"/>;
 /// nothing here reads the wall clock, so tests and the headless driver run frames as fast as they like.
 /// </summary>
 public sealed class Clock
