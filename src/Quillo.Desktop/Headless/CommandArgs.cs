@@ -6,13 +6,9 @@ namespace Quillo.Desktop.Headless;
 /// <summary>The fields of one script line, read with messages that say which field is missing or wrong.</summary>
 public sealed class CommandArgs(string command, JsonObject fields)
 {
-    public string Command { get; } = command;
-
-    public JsonObject Fields { get; } = fields;
-
     public string String(string name) => OptionalString(name) ?? throw Missing(name, "a string");
 
-    public string? OptionalString(string name) => Fields[name] switch
+    public string? OptionalString(string name) => fields[name] switch
     {
         null => null,
         JsonValue value when value.GetValueKind() == JsonValueKind.String => value.GetValue<string>(),
@@ -20,21 +16,21 @@ public sealed class CommandArgs(string command, JsonObject fields)
     };
 
     public int Int(string name) =>
-        Fields[name] is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue<int>(out var number)
+        fields[name] is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue<int>(out var number)
             ? number
             : throw Missing(name, "a whole number");
 
     public float Float(string name) =>
-        Fields[name] is JsonValue value && value.GetValueKind() == JsonValueKind.Number
+        fields[name] is JsonValue value && value.GetValueKind() == JsonValueKind.Number
             ? (float)value.GetValue<double>()
             : throw Missing(name, "a number");
 
-    public JsonArray Array(string name) => Fields[name] switch
+    public JsonArray Array(string name) => fields[name] switch
     {
         null => [],
         JsonArray array => array,
         _ => throw Missing(name, "an array"),
     };
 
-    private CommandException Missing(string name, string kind) => new($"{Command} needs \"{name}\" ({kind})");
+    private CommandException Missing(string name, string kind) => new($"{command} needs \"{name}\" ({kind})");
 }
