@@ -1,7 +1,6 @@
 namespace Quillo.Game.AudioEffects;
 
-/// <summary>The game's sound ids; each names one clip of the sound table.</summary>
-#pragma warning disable CA1707, IDE1006 // the ids are spelled as the sound table authors them
+/// <summary>The game's sound ids, spelled as the sound table authors them; each names one clip of the table.</summary>
 public enum SFX
 {
     star1 = 0,
@@ -31,4 +30,3 @@ public enum SFX
     spin = 24,
     spindone = 25,
 }
-#pragma warning restore CA1707, IDE1006
