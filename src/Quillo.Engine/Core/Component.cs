@@ -69,8 +69,6 @@ public abstract partial class Component
     /// <summary>Stops every running routine started on this component under the name.</summary>
     public void StopCoroutine(string name) => SceneObject.World.Coroutines.Stop(this, name);
 
-    public void StopCoroutine(Coroutine? coroutine) => coroutine?.Stop();
-
     /// <summary>Creation hook: once, when the object is first active in the hierarchy.</summary>
     protected internal virtual void OnCreate() { }
 

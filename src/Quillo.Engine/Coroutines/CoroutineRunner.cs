@@ -13,8 +13,6 @@ internal sealed class CoroutineRunner(World world)
     private readonly List<Coroutine> running = [];
     private readonly Predicate<Coroutine> isDone = c => c.IsDone;
 
-    public int Count => running.Count;
-
     public Coroutine Start(Component owner, IEnumerator routine, string? name)
     {
         var coroutine = new Coroutine(owner, routine, name);
