@@ -42,8 +42,6 @@ public sealed class PathTween
     /// <summary>World units per second.</summary>
     public float Speed => Length / Duration;
 
-    public bool IsPlaying { get; private set; } = true;
-
     /// <summary>Not killed and not finished.</summary>
     public bool IsActive => !killed && (Loops < 0 || elapsed < Duration * Loops);
 
@@ -74,10 +72,6 @@ public sealed class PathTween
         return tween;
     }
 
-    public void Pause() => IsPlaying = false;
-
-    public void Play() => IsPlaying = true;
-
     /// <summary>Stops the tween where it stands, for good.</summary>
     public void Kill() => killed = true;
 
@@ -104,11 +98,6 @@ public sealed class PathTween
         if (killed || Target.SceneObject.IsDestroyed)
         {
             return false;
-        }
-
-        if (!IsPlaying)
-        {
-            return true;
         }
 
         elapsed += dt;
