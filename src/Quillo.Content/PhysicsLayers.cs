@@ -5,8 +5,6 @@ namespace Quillo.Content;
 /// <summary>The physics layers the game's content uses and which of them meet.</summary>
 public static class PhysicsLayers
 {
-    public const int Default = 0;
-
     /// <summary>The hero's body parts; they never collide with each other, only their joints hold them.</summary>
     public const int Hero = 8;
 

@@ -22,8 +22,6 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
     }
 
-    public void Clear() => events.Clear();
-
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop) =>
         events.Add(new AudioEvent(AudioEventKind.Play, source, clip, volume));
 

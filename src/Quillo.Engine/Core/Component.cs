@@ -59,9 +59,6 @@ public abstract partial class Component
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
-        SceneObject.GetComponentInChildren<T>(includeInactive);
-
     /// <summary>Runs the routine at once up to its first wait, then resumes it every frame after the per-frame hooks.</summary>
     public Coroutine StartCoroutine(IEnumerator routine, string? name = null) =>
         SceneObject.World.Coroutines.Start(this, routine, name);

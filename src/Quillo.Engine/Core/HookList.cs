@@ -19,8 +19,6 @@ internal sealed class HookList
         isStale = c => !members.Contains(c) && inItems.Remove(c);
     }
 
-    public int Count => members.Count;
-
     public void Add(Component component)
     {
         if (!members.Add(component) || inItems.Contains(component))

@@ -58,8 +58,6 @@ public sealed class PointerInput
     /// <summary>Marks one key as pressed this frame (for scripts and tests).</summary>
     public void PressKey(Key key) => pressed.Add(key);
 
-    public bool IsKeyDown(Key key) => held.Contains(key);
-
     public bool WasKeyPressed(Key key) => pressed.Contains(key);
 
     /// <summary>A UI control took the press; world props must not see it.</summary>

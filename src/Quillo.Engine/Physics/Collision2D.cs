@@ -20,8 +20,6 @@ public sealed class Collision2D
 
     public SceneObject SceneObject => Collider.SceneObject;
 
-    public Transform Transform => Collider.Transform;
-
     /// <summary>Where the two touched when the collision began (world space).</summary>
     public Vector2 Point { get; private set; }
 

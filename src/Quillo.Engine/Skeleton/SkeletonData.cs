@@ -66,8 +66,6 @@ public sealed class SkeletonData
         return data;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
-
     /// <summary>
     /// Checks the names and indexes the bones; call after building the data in code. Shipped data is
     /// shared by Worlds on other threads (tests run side by side), so the index is built aside and
