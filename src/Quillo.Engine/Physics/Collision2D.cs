@@ -12,9 +12,6 @@ public sealed class Collision2D
     /// <summary>The other object's collider.</summary>
     public Collider2D Collider { get; private set; } = null!;
 
-    /// <summary>The receiving object's own collider.</summary>
-    public Collider2D OtherCollider { get; private set; } = null!;
-
     /// <summary>The rigid body the other collider moves with, if any.</summary>
     public Rigidbody2D? Rigidbody => Collider.attachedRigidbody;
 
@@ -26,10 +23,9 @@ public sealed class Collision2D
     /// <summary>Unit normal at the contact, pointing from the other collider towards the receiving one.</summary>
     public Vector2 Normal { get; private set; }
 
-    internal void Set(Collider2D other, Collider2D own, Vector2 point, Vector2 normal)
+    internal void Set(Collider2D other, Vector2 point, Vector2 normal)
     {
         Collider = other;
-        OtherCollider = own;
         Point = point;
         Normal = normal;
     }

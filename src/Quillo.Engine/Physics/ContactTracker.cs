@@ -152,7 +152,7 @@ internal sealed class ContactTracker
             }
 
             other = from;
-            collision.Set(from, receiver, point, normal);
+            collision.Set(from, point, normal);
             world.RunHook(component, hook);
         }
     }
