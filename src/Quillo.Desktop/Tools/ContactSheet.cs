@@ -39,7 +39,6 @@ public sealed class ContactSheet
     private ContactSheet(List<string> names, Vector2 canvasSize)
     {
         this.names = names;
-        CanvasSize = canvasSize;
         Columns = CellsAcross(canvasSize.X - (2f * Margin), SmallestCell.X);
         Rows = CellsAcross(canvasSize.Y - HeaderHeight - (2f * Margin), SmallestCell.Y);
         CellSize = new Vector2(
@@ -47,8 +46,6 @@ public sealed class ContactSheet
             Share(canvasSize.Y - HeaderHeight - (2f * Margin), Rows));
         PageCount = Math.Max(1, (names.Count + PerPage - 1) / PerPage);
     }
-
-    public Vector2 CanvasSize { get; }
 
     public int Columns { get; }
 

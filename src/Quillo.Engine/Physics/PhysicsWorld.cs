@@ -33,7 +33,6 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(World world)
     {
-        World = world;
         Array.Fill(layerMasks, uint.MaxValue);
         Aether = new AetherWorld(new Vector2(0f, -9.81f).ToAether());
         contacts = new ContactTracker(world);
@@ -42,8 +41,6 @@ public sealed class PhysicsWorld
         queries = new PhysicsQueries(Aether);
         GroundBody = Aether.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0f, BodyType.Static);
     }
-
-    public World World { get; }
 
     public Vector2 Gravity
     {
