@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using Quillo.Engine.Physics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using World = Quillo.Engine.Core.World;
 

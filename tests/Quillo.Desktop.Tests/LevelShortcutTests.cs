@@ -3,7 +3,6 @@ using Quillo.Content.Levels;
 using Quillo.Engine.Core;
 using Quillo.Engine.Preferences;
 using Quillo.Game.GameFlow;
-using Quillo.Game.Meta;
 
 namespace Quillo.Desktop.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillo.Engine.Core;
 using Transform = Quillo.Engine.Core.Transform;
 
 namespace Quillo.Engine.Physics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillo.Engine.Core;
 using Quillo.Engine.Physics;
 using static Quillo.Engine.Tests.Physics.PhysicsScene;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillo.Engine.Physics;
 using static Quillo.Engine.Tests.Physics.PhysicsScene;
 
 namespace Quillo.Engine.Tests.Physics;

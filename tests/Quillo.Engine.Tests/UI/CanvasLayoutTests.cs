@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillo.Engine.Core;
 using Quillo.Engine.UI;
 using static Quillo.Engine.Tests.UI.UITestScene;
 

@@ -2,7 +2,6 @@ using Quillo.Engine.Core;
 using Quillo.Engine.UI;
 using Quillo.Game.AudioEffects;
 using Quillo.Game.GameFlow;
-using Quillo.Game.Meta;
 using Quillo.Game.Tests.Meta;
 
 namespace Quillo.Game.Tests.GameFlow;

@@ -1,4 +1,3 @@
-using Quillo.Engine.Core;
 using Quillo.Game.AudioEffects;
 using Quillo.Game.GameFlow;
 

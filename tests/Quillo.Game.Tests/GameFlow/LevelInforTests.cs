@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillo.Engine.Core;
 using Quillo.Game.GameFlow;
 
 namespace Quillo.Game.Tests.GameFlow;

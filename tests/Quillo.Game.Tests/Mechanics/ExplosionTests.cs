@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillo.Engine.Core;
 using Quillo.Engine.Particles;
 using Quillo.Engine.Physics;
 using Quillo.Engine.Rendering;
