@@ -147,7 +147,7 @@ public sealed class ImagePainter(SpriteTextures sprites)
         var half = new Vector2(area.Width, area.Height) / 2f;
         var centre = new Vector2(area.X, area.Y) + half;
         var corner = MathF.Atan2(half.Y, half.X);
-        var step = RadialStepDegrees * MathF.PI / 180f;
+        var step = float.DegreesToRadians(RadialStepDegrees);
 
         // Begin first: starting a new kind of batch resets its texture.
         Rlgl.Begin((int)DrawMode.Triangles);
@@ -224,7 +224,7 @@ public sealed class ImagePainter(SpriteTextures sprites)
         var u = source.X + ((local.X - area.X) / area.Width * source.Width);
         var v = source.Y + ((local.Y - area.Y) / area.Height * source.Height);
         Rlgl.TexCoord2f(u / texture.Width, v / texture.Height);
-        var turned = Vector2.Transform(local - box.Origin, Matrix3x2.CreateRotation(box.Rotation * MathF.PI / 180f));
+        var turned = Vector2.Transform(local - box.Origin, Matrix3x2.CreateRotation(float.DegreesToRadians(box.Rotation)));
         var screen = box.OriginPoint + turned;
         Rlgl.Vertex2f(screen.X, screen.Y);
     }

@@ -119,7 +119,7 @@ public sealed class Transform : Component
             return v;
         }
 
-        var radians = degrees * (MathF.PI / 180f);
+        var radians = float.DegreesToRadians(degrees);
         var (sin, cos) = MathF.SinCos(radians);
         return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
     }

@@ -125,11 +125,11 @@ public sealed class SkeletonPose
     }
 
     private static Matrix3x2 Local(Vector2 position, float rotation, Vector2 scale) =>
-        Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(position);
+        Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(float.DegreesToRadians(rotation)) * Matrix3x2.CreateTranslation(position);
 
     private static BonePose Decompose(Matrix3x2 m)
     {
-        var rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+        var rotation = float.RadiansToDegrees(MathF.Atan2(m.M12, m.M11));
         var scaleX = MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
         var scaleY = MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22));
         if ((m.M11 * m.M22) - (m.M12 * m.M21) < 0)

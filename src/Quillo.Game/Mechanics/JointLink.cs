@@ -32,7 +32,7 @@ public sealed class JointLink : Component
         var delta = to - from;
         var length = delta.Length();
         var parentScale = Transform.Parent?.LossyScale ?? Vector2.One;
-        Transform.SetPose((from + to) / 2f, (MathF.Atan2(delta.Y, delta.X) * 180f / MathF.PI) + 90f);
+        Transform.SetPose((from + to) / 2f, float.RadiansToDegrees(MathF.Atan2(delta.Y, delta.X)) + 90f);
         Transform.LocalScale = new Vector2(width / parentScale.X, length / spriteLength / parentScale.Y);
     }
 }
