@@ -51,7 +51,8 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
-        ShippedAssets.UseMusicCache(new MusicCache(folders.CacheDir));
+        var musicCache = new MusicCache(folders.CacheDir);
+        ShippedAssets.UseMusicCache(musicCache);
         // The demo and the benchmark draw their own scenes on an empty World; otherwise it is the game.
         var worldOptions = new WorldOptions { Platform = platform, Preferences = preferences };
         world = options.Demo || options.BenchFrames is not null ? new World(worldOptions) : GameWorld.Create(worldOptions);
@@ -69,7 +70,7 @@ public sealed class DesktopHost : IDisposable
         }
         else if (options.Demo)
         {
-            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped(), new SoundLibrary(SoundLibrary.DefaultFolder, platform.Log, new MusicCache(folders.CacheDir)));
+            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped(), new SoundLibrary(SoundLibrary.DefaultFolder, platform.Log, musicCache));
         }
     }
 
