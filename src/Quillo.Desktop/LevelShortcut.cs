@@ -20,7 +20,7 @@ public static class LevelShortcut
         }
 
         var controller = world.Instances.Get<GameController>();
-        var count = controller.levelLoader?.levelList.Length ?? 0;
+        var count = controller.LevelCount;
         if (level < 1 || level > count)
         {
             return $"--level {level}: there is no such level, the game has levels 1 to {count}";

@@ -23,7 +23,7 @@ public static class GameCommands
     private static JsonObject StartLevel(HeadlessDriver driver, int index)
     {
         var controller = Controller(driver);
-        var count = controller.levelLoader?.levelList.Length ?? 0;
+        var count = controller.LevelCount;
         if (index < 0 || index >= count)
         {
             throw new CommandException($"startLevel needs \"index\" from 0 to {count - 1}, got {index}");

@@ -66,6 +66,9 @@ public sealed class GameController : Component
     /// </summary>
     public SceneObject? HintTarget => hintManager is not null && hintManager.Pointer.ActiveInHierarchy ? hintTarget : null;
 
+    /// <summary>How many levels were built into the level list (0 before the list is read).</summary>
+    public int LevelCount => levelLoader?.levelList.Length ?? 0;
+
     private LevelLoader Loader => levelLoader ?? throw new InvalidOperationException($"{SceneObject.Path}: the level loader is not set");
 
     protected override void OnCreate() => World.Instances.RegisterFirst(this);

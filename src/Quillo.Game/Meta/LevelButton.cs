@@ -24,7 +24,7 @@ public sealed class LevelButton : Component
         var sound = SoundManager.Instance;
         sound.PlaySFX(SFX.buttonclick, 1f);
         var controller = GameController.Instance;
-        if (id >= (controller.levelLoader?.levelList.Length ?? 0))
+        if (id >= controller.LevelCount)
         {
             // A chapter laid out ahead of its level files: the button clicks and waits for them.
             World.Log($"Level {id + 1} is not built yet");

@@ -31,7 +31,7 @@ public sealed class MainMenu : Component
     public void PlayClick()
     {
         SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
-        var levels = GameController.Instance.levelLoader?.levelList.Length ?? 0;
+        var levels = GameController.Instance.LevelCount;
         if (levels == 0)
         {
             World.Log("No levels to play");
