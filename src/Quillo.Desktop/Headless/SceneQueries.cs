@@ -15,8 +15,8 @@ public sealed class SceneQueries(World world, ComponentTypes types)
         world.Find(path) ?? throw new CommandException($"no object at '{path}'");
 
     /// <summary>
-    /// The first active object at the path. Several objects may share a path (a level's play copy
-    /// stands beside its hidden template under the same name), so every match is looked at.
+    /// The first active object at the path. Siblings may share a name (copies a prop makes, a hidden
+    /// original beside its shown copy), so every match is looked at, not only the first.
     /// </summary>
     public SceneObject ActiveObject(string path)
     {
@@ -29,8 +29,9 @@ public sealed class SceneQueries(World world, ComponentTypes types)
             }
         }
 
-        _ = Object(path);
-        throw new CommandException($"'{path}' is not active");
+        throw world.Find(path) is null
+            ? new CommandException($"no object at '{path}'")
+            : new CommandException($"'{path}' is not active");
     }
 
     private static SceneObject? FirstActive(SceneObject candidate, string[] names, int depth)
