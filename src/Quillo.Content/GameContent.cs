@@ -1,4 +1,4 @@
-using Quillo.Content.Sprites;
+using Quillo.Content.SpriteLoading;
 using Quillo.Engine.Core;
 using Quillo.Engine.Rendering;
 using Quillo.Engine.Serialization;

@@ -1,5 +1,5 @@
-using Quillo.Content.Levels;
-using Quillo.Content.Scenes;
+using Quillo.Content.LevelLoading;
+using Quillo.Content.SceneLoading;
 using Quillo.Engine.Core;
 using Quillo.Engine.Serialization;
 

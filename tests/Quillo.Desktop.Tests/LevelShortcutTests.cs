@@ -1,5 +1,5 @@
 using Quillo.Content;
-using Quillo.Content.Levels;
+using Quillo.Content.LevelLoading;
 using Quillo.Engine.Core;
 using Quillo.Engine.Preferences;
 using Quillo.Game.GameFlow;

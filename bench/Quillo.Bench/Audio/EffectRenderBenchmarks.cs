@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Quillo.Content.Audio;
+using Quillo.Content.SoundLoading;
 
 namespace Quillo.Bench.Audio;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillo.Content.Sprites;
+using Quillo.Content.SpriteLoading;
 using Quillo.Engine.Core;
 using Quillo.Engine.Particles;
 using Quillo.Engine.Rendering;

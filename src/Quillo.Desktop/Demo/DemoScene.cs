@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quillo.Content.Audio;
-using Quillo.Content.Sprites;
+using Quillo.Content.SoundLoading;
+using Quillo.Content.SpriteLoading;
 using Quillo.Engine.Audio;
 using Quillo.Engine.Core;
 using Quillo.Engine.Particles;

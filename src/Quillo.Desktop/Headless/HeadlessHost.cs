@@ -1,6 +1,6 @@
 using Quillo.Content;
-using Quillo.Content.Audio;
-using Quillo.Content.Scenes;
+using Quillo.Content.SceneLoading;
+using Quillo.Content.SoundLoading;
 using Quillo.Desktop.Platform;
 using Quillo.Engine.Core;
 using Quillo.Engine.Platform;

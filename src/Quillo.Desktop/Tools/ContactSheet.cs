@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Quillo.Content.Sprites;
+using Quillo.Content.SpriteLoading;
 using Quillo.Engine.Core;
 using Quillo.Engine.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillo.Content;
-using Quillo.Content.Sprites;
+using Quillo.Content.SpriteLoading;
 using Quillo.Desktop.Platform;
 using Quillo.Desktop.Rendering;
 using Quillo.Desktop.Sprites;

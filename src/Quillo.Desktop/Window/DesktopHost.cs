@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quillo.Content;
-using Quillo.Content.Audio;
-using Quillo.Content.Scenes;
-using Quillo.Content.Sprites;
+using Quillo.Content.SceneLoading;
+using Quillo.Content.SoundLoading;
+using Quillo.Content.SpriteLoading;
 using Quillo.Desktop.Audio;
 using Quillo.Desktop.Demo;
 using Quillo.Desktop.Diagnostics;

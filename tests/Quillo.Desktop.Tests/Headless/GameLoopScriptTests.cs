@@ -1,5 +1,5 @@
 using Quillo.Content;
-using Quillo.Content.Levels;
+using Quillo.Content.LevelLoading;
 using Quillo.Desktop.Headless;
 using Quillo.Engine.Platform;
 using Quillo.Engine.Preferences;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillo.Content.Sprites;
+using Quillo.Content.SpriteLoading;
 using Quillo.Desktop.Tools;
 using Quillo.Engine.Core;
 using Quillo.Engine.Rendering;

@@ -1,4 +1,4 @@
-using Quillo.Content.Audio;
+using Quillo.Content.SoundLoading;
 using Quillo.Engine.Audio.Synthesis;
 
 namespace Quillo.Game.Tests.Audio;

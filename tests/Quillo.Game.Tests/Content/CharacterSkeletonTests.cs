@@ -1,5 +1,5 @@
 using Quillo.Content;
-using Quillo.Content.Sprites;
+using Quillo.Content.SpriteLoading;
 using Quillo.Engine.Skeleton;
 
 namespace Quillo.Game.Tests.Content;

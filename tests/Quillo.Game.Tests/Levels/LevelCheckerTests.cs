@@ -1,4 +1,4 @@
-using Quillo.Content.Levels;
+using Quillo.Content.LevelLoading;
 
 namespace Quillo.Game.Tests.Levels;
 

@@ -1,4 +1,4 @@
-using Quillo.Content.Levels;
+using Quillo.Content.LevelLoading;
 using Quillo.Engine.Core;
 using Quillo.Engine.Serialization;
 using Quillo.Game.GameFlow;

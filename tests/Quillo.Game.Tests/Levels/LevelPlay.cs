@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillo.Content;
-using Quillo.Content.Levels;
-using Quillo.Content.Sprites;
+using Quillo.Content.LevelLoading;
+using Quillo.Content.SpriteLoading;
 using Quillo.Engine.Core;
 using Quillo.Engine.Physics;
 using Quillo.Game.GameFlow;

@@ -1,5 +1,5 @@
 using Quillo.Content;
-using Quillo.Content.Sprites;
+using Quillo.Content.SpriteLoading;
 using Quillo.Engine.Core;
 
 namespace Quillo.Game.Tests.Levels;

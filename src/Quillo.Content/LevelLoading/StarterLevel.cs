@@ -1,4 +1,4 @@
-namespace Quillo.Content.Levels;
+namespace Quillo.Content.LevelLoading;
 
 /// <summary>
 /// The level played when no level files are shipped: the hero on a wide box across two pillars

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quillo.Engine.Serialization;
 
-namespace Quillo.Content.Levels;
+namespace Quillo.Content.LevelLoading;
 
 /// <summary>
 /// A level file in its compact form, turned into the object tree the game controller expects.

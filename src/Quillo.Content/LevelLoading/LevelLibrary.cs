@@ -2,7 +2,7 @@ using Quillo.Engine.Core;
 using Quillo.Engine.Serialization;
 using Quillo.Game.GameFlow;
 
-namespace Quillo.Content.Levels;
+namespace Quillo.Content.LevelLoading;
 
 /// <summary>
 /// Loads the shipped level files, in file-name order, as children of the level holder. A broken

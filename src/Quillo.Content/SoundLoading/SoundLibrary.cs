@@ -4,7 +4,7 @@ using Quillo.Engine.Audio;
 using Quillo.Engine.Audio.Synthesis;
 using Quillo.Game.AudioEffects;
 
-namespace Quillo.Content.Audio;
+namespace Quillo.Content.SoundLoading;
 
 /// <summary>
 /// The game's sounds and music, synthesised from the recipes under audio/sfx and audio/music. A

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Quillo.Engine.Rendering;
 
-namespace Quillo.Content.Sprites;
+namespace Quillo.Content.SpriteLoading;
 
 /// <summary>
 /// Every sprite of the game by name ("props/box"), read from sprites/sprites.json. The host

@@ -1,7 +1,7 @@
 using Quillo.Engine.Core;
 using Quillo.Engine.Serialization;
 
-namespace Quillo.Content.Scenes;
+namespace Quillo.Content.SceneLoading;
 
 /// <summary>The main scene: managers, camera, game screen and canvas, from scenes/main.json.</summary>
 public static class MainScene

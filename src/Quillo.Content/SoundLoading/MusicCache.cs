@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Quillo.Engine.Audio.Synthesis;
 
-namespace Quillo.Content.Audio;
+namespace Quillo.Content.SoundLoading;
 
 /// <summary>
 /// Rendered music kept as raw samples in the user's cache folder. A theme takes a good part of a

@@ -1,5 +1,5 @@
-using Quillo.Content.Audio;
-using Quillo.Content.Sprites;
+using Quillo.Content.SoundLoading;
+using Quillo.Content.SpriteLoading;
 using Quillo.Engine.Animation;
 using Quillo.Engine.Audio;
 using Quillo.Engine.Core;
@@ -7,7 +7,7 @@ using Quillo.Engine.Serialization;
 using Quillo.Engine.Skeleton;
 using Quillo.Game.AudioEffects;
 
-namespace Quillo.Content.Scenes;
+namespace Quillo.Content.SceneLoading;
 
 /// <summary>
 /// The shipped assets that scene documents name: sprites, sound clips and the sound table,
