@@ -28,7 +28,7 @@ public static class CoreCommands
         driver.Register("call", ["path", "component", "method", "args"], args => Call(driver, args));
         driver.Register("prefs", [], _ => Prefs(driver));
         driver.Register("setDate", ["date"], args => SetDate(driver, args));
-        driver.Register("state", [], _ => State(driver));
+        driver.Register("state", [], _ => StateWithMemory(driver));
     }
 
     private static JsonObject Frames(HeadlessDriver driver, CommandArgs args)
@@ -168,6 +168,20 @@ public static class CoreCommands
         var now = driver.Platform.Now;
         driver.Platform.Now = DateTime.SpecifyKind(date + now.TimeOfDay, DateTimeKind.Local);
         return new JsonObject { ["now"] = driver.Platform.Now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture) };
+    }
+
+    /// <summary>
+    /// The clock, and what the process has allocated and collected so far, so that a script can
+    /// measure a stretch of play by asking before and after it.
+    /// </summary>
+    private static JsonObject StateWithMemory(HeadlessDriver driver)
+    {
+        var answer = State(driver);
+        answer["allocatedBytes"] = GC.GetTotalAllocatedBytes(precise: true);
+        answer["gen0"] = GC.CollectionCount(0);
+        answer["gen1"] = GC.CollectionCount(1);
+        answer["gen2"] = GC.CollectionCount(2);
+        return answer;
     }
 
     internal static JsonObject State(HeadlessDriver driver)

@@ -52,8 +52,26 @@ public sealed class HeadlessDriverTests
         Assert.Equal("""{"ok":true,"frame":3,"time":0.050000004,"timeScale":1}""", Run("""{"cmd":"frames","n":3}"""));
         world.Clock.TimeScale = 0;
         Assert.Equal("""{"ok":true,"frame":4,"time":0.050000004,"timeScale":0}""", Run("""{"cmd":"frames","n":1}"""));
-        Assert.Equal("""{"ok":true,"frame":4,"time":0.050000004,"timeScale":0}""", Run("""{"cmd":"state"}"""));
         Assert.Equal("""{"ok":false,"error":"frames needs \"n\" of 0 or more, got -1"}""", Run("""{"cmd":"frames","n":-1}"""));
+    }
+
+    [Fact]
+    public void State_reports_the_clock_and_what_the_process_allocated_and_collected()
+    {
+        Run("""{"cmd":"frames","n":3}""");
+        var before = Answer("""{"cmd":"state"}""");
+        _ = new byte[100_000];
+        GC.Collect(0);
+        var after = Answer("""{"cmd":"state"}""");
+
+        Assert.Equal(3, after["frame"]!.GetValue<long>());
+        Assert.Equal(0.050000004f, after["time"]!.GetValue<float>());
+        Assert.True(after["allocatedBytes"]!.GetValue<long>() - before["allocatedBytes"]!.GetValue<long>() >= 100_000);
+        Assert.True(after["gen0"]!.GetValue<int>() > before["gen0"]!.GetValue<int>());
+        foreach (var field in new[] { "gen1", "gen2" })
+        {
+            Assert.True(after[field]!.GetValue<int>() >= before[field]!.GetValue<int>());
+        }
     }
 
     [Theory]
