@@ -12,15 +12,15 @@ public static class GameWorld
     /// The scene is built in start-up order: every manager's creation hook runs as its document
     /// loads; the first-frame hooks (level list, screens, level select, pools, menu) run at the first step.
     /// </summary>
-    public static World Create(WorldOptions options) => Create(options, LevelLibrary.ShippedFolder);
+    public static World Create(WorldOptions options, ShippedAssets assets) => Create(options, assets, LevelLibrary.ShippedFolder);
 
     /// <summary>The game with the levels of another folder (tests play fixed levels through it).</summary>
-    public static World Create(WorldOptions options, string levelFolder)
+    public static World Create(WorldOptions options, ShippedAssets assets, string levelFolder)
     {
         var world = new World(options);
         PhysicsLayers.Apply(world.Physics);
-        var loader = GameContent.CreateLoader(world, ShippedAssets.Sprites);
-        ShippedAssets.Register(loader.Assets);
+        var loader = GameContent.CreateLoader(world, assets.Sprites);
+        assets.Register(loader.Assets);
         var levelHolder = MainScene.Load(loader);
         LoadLevels(loader, levelHolder, levelFolder);
         return world;

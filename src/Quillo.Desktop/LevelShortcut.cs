@@ -26,7 +26,6 @@ public static class LevelShortcut
             return $"--level {level}: there is no such level, the game has levels 1 to {count}";
         }
 
-        world.MakeCurrent();
         controller.StartLevel(level - 1);
         return null;
     }

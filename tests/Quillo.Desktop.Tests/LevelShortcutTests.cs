@@ -19,7 +19,7 @@ public sealed class LevelShortcutTests : IDisposable
             File.WriteAllText(Path.Combine(levelFolder, $"level0{level}.json"), StarterLevel.Json.Replace("Level 1", $"Level {level}", StringComparison.Ordinal));
         }
 
-        world = GameWorld.Create(new() { Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true }, levelFolder);
+        world = GameWorld.Create(new() { Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true }, TestAssets.Shipped, levelFolder);
     }
 
     public void Dispose() => Directory.Delete(levelFolder, recursive: true);
@@ -31,10 +31,10 @@ public sealed class LevelShortcutTests : IDisposable
     {
         Assert.Null(LevelShortcut.Open(world, level));
 
-        Assert.Equal(level - 1, GameController.Instance.currentLevel);
+        Assert.Equal(level - 1, GameController.Instance(world).currentLevel);
         world.Step(1f / 60f);
         Assert.Equal($"LEVEL {level}", world.Instances.Get<GameMenu>().levelText!.text);
-        Assert.True(GameController.Instance.levelLoader!.GetLevel(level - 1).ActiveSelf);
+        Assert.True(GameController.Instance(world).levelLoader!.GetLevel(level - 1).ActiveSelf);
     }
 
     [Theory]
@@ -45,6 +45,6 @@ public sealed class LevelShortcutTests : IDisposable
         var problem = LevelShortcut.Open(world, level);
 
         Assert.Equal($"--level {level}: there is no such level, the game has levels 1 to 3", problem);
-        Assert.All(GameController.Instance.levelLoader!.levelList, shown => Assert.False(shown.ActiveSelf));
+        Assert.All(GameController.Instance(world).levelLoader!.levelList, shown => Assert.False(shown.ActiveSelf));
     }
 }

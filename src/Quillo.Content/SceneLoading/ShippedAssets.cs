@@ -2,7 +2,6 @@ using Quillo.Content.SoundLoading;
 using Quillo.Content.SpriteLoading;
 using Quillo.Engine.Animation;
 using Quillo.Engine.Audio;
-using Quillo.Engine.Core;
 using Quillo.Engine.Serialization;
 using Quillo.Engine.Skeleton;
 using Quillo.Game.AudioEffects;
@@ -11,54 +10,58 @@ namespace Quillo.Content.SceneLoading;
 
 /// <summary>
 /// The shipped assets that scene documents name: sprites, sound clips and the sound table,
-/// animator controllers and the character's skeleton. Read once per process and shared by every
-/// World, as assets are.
+/// animator controllers and the character's skeleton. A host makes one and every World it builds
+/// shares it, as assets are shared; Worlds on other threads may read it at the same time.
 /// </summary>
-public static class ShippedAssets
+/// <param name="musicCache">Keeps the rendered music across runs; without it (tests) every process renders the music afresh.</param>
+/// <param name="log">Where a broken sound recipe is named, once.</param>
+public sealed class ShippedAssets(MusicCache? musicCache, Action<string> log)
 {
     /// <summary>The sound table's name in documents.</summary>
     public const string SoundTableName = "shipped";
 
-    private static readonly Lazy<SpriteLibrary> SpriteSet = new(SpriteLibrary.LoadShipped);
-    private static readonly Lazy<SoundLibrary> Sounds = new(() => new SoundLibrary(SoundLibrary.DefaultFolder, line => World.CurrentOrNull?.Log(line), musicCache));
-    private static readonly Lazy<SoundTable> Table = new(() => Sounds.Value.ToSoundTable());
-    private static readonly Dictionary<string, AnimatorController> Controllers = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, SkeletonData> Skeletons = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
-    private static MusicCache? musicCache;
+    private readonly Lazy<SpriteLibrary> sprites = new(SpriteLibrary.LoadShipped);
+    private readonly Lazy<SoundLibrary> sounds = new(() => new SoundLibrary(SoundLibrary.DefaultFolder, log, musicCache));
+    private readonly Dictionary<string, AnimatorController> controllers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SkeletonData> skeletons = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
+    private SoundTable? table;
 
-    public static SpriteLibrary Sprites => SpriteSet.Value;
+    public SpriteLibrary Sprites => sprites.Value;
 
     /// <summary>Every sound id with its clip, in id order.</summary>
-    public static SoundTable SoundTable => Table.Value;
-
-    /// <summary>
-    /// Keeps the rendered music in this cache across runs. Set once, before the first World is made:
-    /// the sounds are read with the first scene. Without it (tests) every process renders the music afresh.
-    /// </summary>
-    public static void UseMusicCache(MusicCache cache)
+    public SoundTable SoundTable
     {
-        if (Sounds.IsValueCreated)
+        get
         {
-            throw new InvalidOperationException("the music cache is set before the first World reads the sounds");
+            lock (gate)
+            {
+                return table ??= sounds.Value.ToSoundTable();
+            }
         }
-
-        musicCache = cache;
     }
 
     /// <summary>Lets documents name these assets.</summary>
-    public static void Register(AssetCatalog catalog)
+    public void Register(AssetCatalog catalog)
     {
-        catalog.Register<AudioClip>(name => Sounds.Value.Get(name));
+        catalog.Register<AudioClip>(Sound);
         catalog.Register<SoundTable>(name => name == SoundTableName ? SoundTable : null);
-        catalog.Register<AnimatorController>(name => Cached(Controllers, name, AnimatorController.FromJson));
-        catalog.Register<SkeletonData>(name => Cached(Skeletons, name, SkeletonData.FromJson));
+        catalog.Register<AnimatorController>(name => Cached(controllers, name, AnimatorController.FromJson));
+        catalog.Register<SkeletonData>(name => Cached(skeletons, name, SkeletonData.FromJson));
+    }
+
+    private AudioClip Sound(string name)
+    {
+        lock (gate)
+        {
+            return sounds.Value.Get(name);
+        }
     }
 
     /// <summary>An animation file by its name under animation/ ("ui/panel"), read once; none when there is no such file.</summary>
-    private static T? Cached<T>(Dictionary<string, T> cache, string name, Func<string, T> parse) where T : class
+    private T? Cached<T>(Dictionary<string, T> cache, string name, Func<string, T> parse) where T : class
     {
-        lock (Gate)
+        lock (gate)
         {
             if (cache.TryGetValue(name, out var found))
             {

@@ -15,7 +15,7 @@ public sealed class PlaceholderPanel : Component
 
     public void Close()
     {
-        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.buttonclick, 1f);
         PanelClose.Trigger(SceneObject, "close", DeActive);
     }
 

@@ -96,7 +96,6 @@ public sealed class HeadlessDriver
     /// <summary>Carries out one script line; whatever goes wrong becomes an error answer, never an exception.</summary>
     public JsonObject Execute(string line)
     {
-        World.MakeCurrent();
         string name = "command";
         try
         {

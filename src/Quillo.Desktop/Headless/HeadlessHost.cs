@@ -34,8 +34,8 @@ public static class HeadlessHost
             var platform = new ManualPlatform { EchoLog = true };
             var folders = UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
             using var preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
-            ShippedAssets.UseMusicCache(new MusicCache(folders.CacheDir));
-            var world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences });
+            var assets = new ShippedAssets(new MusicCache(folders.CacheDir), platform.Log);
+            var world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences }, assets);
             if (options.Level is int level && LevelShortcut.Open(world, level) is { } problem)
             {
                 Console.Error.WriteLine($"quillo: {problem}");

@@ -52,10 +52,10 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
         var musicCache = new MusicCache(folders.CacheDir);
-        ShippedAssets.UseMusicCache(musicCache);
+        var assets = new ShippedAssets(musicCache, platform.Log);
         // The demo and the benchmark draw their own scenes on an empty World; otherwise it is the game.
         var worldOptions = new WorldOptions { Platform = platform, Preferences = preferences };
-        world = options.Demo || options.BenchFrames is not null ? new World(worldOptions) : GameWorld.Create(worldOptions);
+        world = options.Demo || options.BenchFrames is not null ? new World(worldOptions) : GameWorld.Create(worldOptions, assets);
         world.ScreenSize = LogicalSize;
         world.AddSystem(physicsTimer);
 

@@ -15,9 +15,6 @@ namespace Quillo.Engine.Core;
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic]
-    private static World? current;
-
     private readonly List<SceneObject> roots = [];
     private readonly List<IWorldSystem> systems = [];
 
@@ -31,16 +28,7 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineRunner(this);
         Physics = new PhysicsWorld(this);
-        current = this;
     }
-
-    /// <summary>
-    /// The World being built or stepped on this thread; the managers' static Instance reads its
-    /// registry. Set when a World is made and at every Step.
-    /// </summary>
-    public static World Current => current ?? throw new InvalidOperationException("No World is current on this thread");
-
-    public static World? CurrentOrNull => current;
 
     public Clock Clock { get; } = new();
 
@@ -66,9 +54,6 @@ public sealed class World
     internal Lifecycle Lifecycle { get; }
 
     internal CoroutineRunner Coroutines { get; }
-
-    /// <summary>Makes this the current World of the calling thread.</summary>
-    public void MakeCurrent() => current = this;
 
     public void AddSystem(IWorldSystem system) => systems.Add(system);
 
@@ -199,7 +184,6 @@ public sealed class World
     /// </summary>
     public void Step(float frameSeconds)
     {
-        current = this;
         Clock.BeginFrame(frameSeconds);
         Lifecycle.FlushStarts();
 

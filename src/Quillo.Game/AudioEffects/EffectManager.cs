@@ -28,7 +28,7 @@ public sealed class EffectManager : Component
     public Dictionary<EffectType, List<EffectAbstract>> effectList = [];
 
     /// <summary>The registered effect manager; none before the first manager's first frame.</summary>
-    public static EffectManager? Instance => World.CurrentOrNull?.Instances.Find<EffectManager>();
+    public static EffectManager? Instance(World world) => world.Instances.Find<EffectManager>();
 
     protected override void OnStart()
     {
@@ -108,7 +108,7 @@ public sealed class EffectManager : Component
     public void FireWork()
     {
         World.Log("FireWork");
-        SoundManager.Instance.PlaySFX(SFX.firework, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.firework, 1f);
         foreach (var system in fireworks)
         {
             system.SceneObject.SetActive(true);

@@ -27,7 +27,7 @@ public sealed class SoundManager : Component
     [NonSerialized]
     public bool isChanging;
 
-    public static SoundManager Instance => World.Current.Instances.Get<SoundManager>();
+    public static SoundManager Instance(World world) => world.Instances.Get<SoundManager>();
 
     protected override void OnCreate()
     {

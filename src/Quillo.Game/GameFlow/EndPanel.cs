@@ -49,7 +49,7 @@ public sealed class EndPanel : Component
     public void SetUp()
     {
         isSaved = false;
-        var controller = GameController.Instance;
+        var controller = GameController.Instance(World);
         levelText?.text = "LEVEL " + (controller.currentLevel + 1).ToString(CultureInfo.InvariantCulture);
         star1?.SceneObject.SetActive(false);
         star2?.SceneObject.SetActive(false);
@@ -65,48 +65,48 @@ public sealed class EndPanel : Component
     /// <summary>Records the win (the best stars stay), unlocks the next level, refreshes the level select and pops the stars.</summary>
     public void PreparePopStar()
     {
-        var star = GameController.Instance.levelInfor?.GetCurrentStar() ?? 0;
+        var star = GameController.Instance(World).levelInfor?.GetCurrentStar() ?? 0;
         SaveResult(star);
         StartCoroutine(PopStarCo(star));
     }
 
     public void Replay()
     {
-        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.buttonclick, 1f);
         SaveUnsavedWin();
         SceneObject.SetActive(false);
-        GameController.Instance.Replay();
+        GameController.Instance(World).Replay();
     }
 
     public void Next()
     {
-        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.buttonclick, 1f);
         SaveUnsavedWin();
         SceneObject.SetActive(false);
-        GameController.Instance.NextLevel();
+        GameController.Instance(World).NextLevel();
     }
 
     public void Back()
     {
         SaveUnsavedWin();
-        GameController.Instance.Clean();
-        UIManager.Instance.ShowMain();
+        GameController.Instance(World).Clean();
+        UIManager.Instance(World).ShowMain();
     }
 
-    public void ShowReward() => UIManager.Instance.ShowSpin();
+    public void ShowReward() => UIManager.Instance(World).ShowSpin();
 
-    public void ShowSkin() => UIManager.Instance.ShowSkin();
+    public void ShowSkin() => UIManager.Instance(World).ShowSkin();
 
     private void SaveResult(int star)
     {
-        var level = GameController.Instance.currentLevel;
-        var prefs = PrefData.Instance;
+        var level = GameController.Instance(World).currentLevel;
+        var prefs = PrefData.Instance(World);
         prefs.SetStarLevel(level + 1, star);
         prefs.SetLevelPassed(level + 1);
 
         var firstOpened = OpenShutLevelsUpTo(prefs, level);
         prefs.SetLevelUnLock(level + 2);
-        FireBaseManager.Instance.LogLevelPassed(level + 1);
+        FireBaseManager.Instance(World).LogLevelPassed(level + 1);
         RefreshLevelSelect(firstOpened, level);
         isSaved = true;
     }
@@ -132,16 +132,16 @@ public sealed class EndPanel : Component
     /// <summary>The banner records the win a moment after the panel shows; a player who leaves sooner keeps it all the same.</summary>
     private void SaveUnsavedWin()
     {
-        var controller = GameController.Instance;
+        var controller = GameController.Instance(World);
         if (controller.isWin && !isSaved)
         {
             SaveResult(controller.levelInfor?.GetCurrentStar() ?? 0);
         }
     }
 
-    private static void RefreshLevelSelect(int firstOpened, int level)
+    private void RefreshLevelSelect(int firstOpened, int level)
     {
-        var levels = LevelManager.Instance;
+        var levels = LevelManager.Instance(World);
         for (var index = firstOpened; index <= level; index++)
         {
             levels.LevelButtonSetUp(levels.ButtonOf(index), index);
@@ -171,10 +171,10 @@ public sealed class EndPanel : Component
             if (icon is not null)
             {
                 icon.SceneObject.SetActive(true);
-                EffectManager.Instance?.GetEffect(EffectType.StarEndGame)?.Active(icon.Transform.Position, StarBurstColor);
+                EffectManager.Instance(World)?.GetEffect(EffectType.StarEndGame)?.Active(icon.Transform.Position, StarBurstColor);
             }
 
-            SoundManager.Instance.PlaySFX(sounds[k - 1], 1f);
+            SoundManager.Instance(World).PlaySFX(sounds[k - 1], 1f);
             if (k < 3)
             {
                 yield return Wait.Seconds(StarInterval);

@@ -58,7 +58,7 @@ public sealed class GameController : Component
 
     private SceneObject? hintTarget;
 
-    public static GameController Instance => World.Current.Instances.Get<GameController>();
+    public static GameController Instance(World world) => world.Instances.Get<GameController>();
 
     /// <summary>
     /// The prop the hint pointer shows while it is shown (for the headless driver and the level checker).
@@ -105,12 +105,12 @@ public sealed class GameController : Component
         count++;
         if (count % 5 == 0)
         {
-            SoundManager.Instance.ChangeTheme();
+            SoundManager.Instance(World).ChangeTheme();
         }
 
         currentLevel = _level;
-        FireBaseManager.Instance.LogLevel(_level + 1);
-        UIManager.Instance.ShowGame();
+        FireBaseManager.Instance(World).LogLevel(_level + 1);
+        UIManager.Instance(World).ShowGame();
 
         var level = Loader.GetLevel(currentLevel);
         if (level.ActiveInHierarchy)
@@ -147,17 +147,17 @@ public sealed class GameController : Component
                 return;
             }
 
-            var prefs = PrefData.Instance;
+            var prefs = PrefData.Instance(World);
             if (prefs.GetTotalHint() <= 0)
             {
                 Time.TimeScale = 0f;
                 World.Log("Hint stuck");
-                UIManager.Instance.ShowHintStuck();
+                UIManager.Instance(World).ShowHintStuck();
                 return;
             }
 
             prefs.AddHint(-1);
-            FireBaseManager.Instance.LogUseHint(currentLevel + 1);
+            FireBaseManager.Instance(World).LogUseHint(currentLevel + 1);
         }
 
         Replay();
@@ -177,7 +177,7 @@ public sealed class GameController : Component
         yield return Wait.Seconds(0.4f);
         if (levelInfor is not { isTutorial: true })
         {
-            GameMenu.Instance.ShowSkip();
+            GameMenu.Instance(World).ShowSkip();
         }
 
         var props = boxDetectList;
@@ -232,7 +232,7 @@ public sealed class GameController : Component
 
         Time.TimeScale = 1f;
         World.Log("Replay");
-        UIManager.Instance.Fading();
+        UIManager.Instance(World).Fading();
         StartCoroutine(WaitForReplay(), WaitForReplayRoutine);
     }
 
@@ -254,7 +254,7 @@ public sealed class GameController : Component
 
         isWin = true;
         EndHintSequence();
-        var ui = UIManager.Instance;
+        var ui = UIManager.Instance(World);
         ui.ShowEndGame();
         ui.ShowWinMenu();
         spinManager?.isFreeSpin = true;
@@ -284,10 +284,10 @@ public sealed class GameController : Component
         isUsingHint = false;
     }
 
-    private static IEnumerator WaitingLose()
+    private IEnumerator WaitingLose()
     {
         yield return Wait.Seconds(2f);
-        var ui = UIManager.Instance;
+        var ui = UIManager.Instance(World);
         ui.ShowEndGame();
         ui.ShowLoseMenu();
     }
@@ -299,7 +299,7 @@ public sealed class GameController : Component
         StopCoroutine(UseHintRoutine);
         levelInfor?.currentStar = 3;
 
-        FireBaseManager.Instance.LogUseSkip(currentLevel + 1);
+        FireBaseManager.Instance(World).LogUseSkip(currentLevel + 1);
         Clean();
         isUsingHint = false;
         WinGame();
@@ -310,18 +310,18 @@ public sealed class GameController : Component
         World.Log("Next");
         var won = isWin;
         Clean();
-        var ui = UIManager.Instance;
+        var ui = UIManager.Instance(World);
 
         // The last level is the chapters' last, or the last one built when fewer level files loaded.
         var next = currentLevel + 1;
-        if (next == LevelManager.LevelsPerChapter * LevelManager.Instance.chapters || next >= Loader.levelList.Length)
+        if (next == LevelManager.LevelsPerChapter * LevelManager.Instance(World).chapters || next >= Loader.levelList.Length)
         {
             ui.ShowLevelSelect();
 
             // Next is offered after a loss too; only winning the last level earns the closing words.
             if (won)
             {
-                var message = Message.Instance;
+                var message = Message.Instance(World);
                 message.SetUp("Congratulation!", "You have won every level!", "We will update coming soon.");
                 message.Active();
             }
@@ -330,7 +330,7 @@ public sealed class GameController : Component
         }
 
         // The levels shown as 21 and 151 offer the rate dialog once; it resumes the next level when it closes.
-        if (currentLevel is 20 or 150 && !PrefData.Instance.IsRate())
+        if (currentLevel is 20 or 150 && !PrefData.Instance(World).IsRate())
         {
             ui.rate!.Active(false);
             return;
@@ -358,7 +358,7 @@ public sealed class GameController : Component
         isGameOver = false;
         StopCoroutine(WaitingLoseRoutine);
         StopCoroutine(WaitForReplayRoutine);
-        EffectManager.Instance?.StopFireWork();
+        EffectManager.Instance(World)?.StopFireWork();
 
         var level = Loader.GetLevel(currentLevel);
         if (level.Transform.ChildCount > 1)
@@ -371,7 +371,7 @@ public sealed class GameController : Component
         }
 
         level.SetActive(false);
-        UIManager.Instance.CleanTut();
+        UIManager.Instance(World).CleanTut();
     }
 
     public void ConsumeHint() => hintManager?.Pointer.SetActive(false);

@@ -21,7 +21,7 @@ public sealed class GameMenu : Component
     public SceneObject? buttonSkip;
     public SceneObject? alertObj;
 
-    public static GameMenu Instance => World.Current.Instances.Get<GameMenu>();
+    public static GameMenu Instance(World world) => world.Instances.Get<GameMenu>();
 
     protected override void OnCreate() => World.Instances.RegisterFirst(this);
 
@@ -39,8 +39,8 @@ public sealed class GameMenu : Component
     {
         progress?.fillAmount = 1f;
 
-        levelText?.text = "LEVEL " + (GameController.Instance.currentLevel + 1).ToString(CultureInfo.InvariantCulture);
-        hintText?.text = PrefData.Instance.GetTotalHint().ToString(CultureInfo.InvariantCulture);
+        levelText?.text = "LEVEL " + (GameController.Instance(World).currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        hintText?.text = PrefData.Instance(World).GetTotalHint().ToString(CultureInfo.InvariantCulture);
         buttonHint?.SetActive(true);
         buttonSkip?.SetActive(false);
         star1?.SetActive(false);
@@ -88,21 +88,21 @@ public sealed class GameMenu : Component
 
     public void Replay()
     {
-        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
-        GameController.Instance.Replay();
+        SoundManager.Instance(World).PlaySFX(SFX.buttonclick, 1f);
+        GameController.Instance(World).Replay();
     }
 
     /// <summary>Back to the main menu, except while the hint sequence runs.</summary>
     public void Back()
     {
-        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
-        var controller = GameController.Instance;
+        SoundManager.Instance(World).PlaySFX(SFX.buttonclick, 1f);
+        var controller = GameController.Instance(World);
         if (controller.isUsingHint)
         {
             return;
         }
 
         controller.Clean();
-        UIManager.Instance.ShowMain();
+        UIManager.Instance(World).ShowMain();
     }
 }

@@ -47,7 +47,7 @@ public sealed class HookController : Component
     /// <summary>Handles the prop under the finger, whichever prop's listener claimed the press.</summary>
     public void OnClick(RaycastHit2D hit)
     {
-        var ui = UIManager.Instance;
+        var ui = UIManager.Instance(World);
         if (hit.Collider is null || ui.message is { SceneObject.ActiveInHierarchy: true } || ui.IsHintStuck())
         {
             return;
@@ -67,22 +67,22 @@ public sealed class HookController : Component
         switch (picked.Tag)
         {
             case "Hook":
-                SoundManager.Instance.PlaySFX(SFX.pop, 1f);
+                SoundManager.Instance(World).PlaySFX(SFX.pop, 1f);
                 PlayEffect(picked.Transform.Position, tint);
                 picked.Transform.Parent?.SceneObject.SetActive(false);
                 break;
             case "Box" or "Balloon":
-                SoundManager.Instance.PlaySFX(SFX.pop, 1f);
+                SoundManager.Instance(World).PlaySFX(SFX.pop, 1f);
                 PlayEffect(picked.Transform.Position, tint);
                 picked.SetActive(false);
                 break;
             case "Bow":
                 Time.TimeScale = 1f;
-                GameController.Instance.ConsumeHint();
+                GameController.Instance(World).ConsumeHint();
                 break;
             case "TNT":
                 Time.TimeScale = 1f;
-                GameController.Instance.ConsumeHint();
+                GameController.Instance(World).ConsumeHint();
                 picked.GetComponent<TNT>()?.Blow();
                 break;
         }
@@ -94,8 +94,8 @@ public sealed class HookController : Component
     private void PlayEffect(Vector2 pos, Color color)
     {
         Time.TimeScale = 1f;
-        GameController.Instance.ConsumeHint();
-        EffectManager.Instance?.GetEffect(EffectType.PopBlock)?.Active(pos, color);
+        GameController.Instance(World).ConsumeHint();
+        EffectManager.Instance(World)?.GetEffect(EffectType.PopBlock)?.Active(pos, color);
     }
 
     private static HookController? PropOf(SceneObject picked)

@@ -34,9 +34,9 @@ public sealed class LevelInfor : Component
     public void Init()
     {
         World.Log("Init Level data");
-        var controller = GameController.Instance;
+        var controller = GameController.Instance(World);
         var skins = (controller.skinMaanger ?? throw new InvalidOperationException("The game controller has no skin manager")).listSkins;
-        var id = PrefData.Instance.GetCurrentSkin();
+        var id = PrefData.Instance(World).GetCurrentSkin();
         if (id < 0 || id >= skins.Count)
         {
             // A stored skin this build does not have (say, saved by another version) falls back to the first.
@@ -58,13 +58,13 @@ public sealed class LevelInfor : Component
             }
         }
 
-        var menu = GameMenu.Instance;
+        var menu = GameMenu.Instance(World);
         menu.Init();
         isAllowCountDown = true;
         currentStar = 0;
         if (isTutorial)
         {
-            UIManager.Instance.ShowTut(controller.currentLevel + 1);
+            UIManager.Instance(World).ShowTut(controller.currentLevel + 1);
             menu.HideHint();
         }
         else
@@ -91,7 +91,7 @@ public sealed class LevelInfor : Component
     {
         var n = currentStar;
         currentStar = n + 1;
-        var menu = GameMenu.Instance;
+        var menu = GameMenu.Instance(World);
         var slot = n switch
         {
             0 => menu.star1,
@@ -109,7 +109,7 @@ public sealed class LevelInfor : Component
     {
         var start = Time.Time;
         var end = start + time;
-        var menu = GameMenu.Instance;
+        var menu = GameMenu.Instance(World);
         while (Time.Time < end && isAllowCountDown)
         {
             currentTime = time - (Time.Time - start);
@@ -122,7 +122,7 @@ public sealed class LevelInfor : Component
         if (isAllowCountDown || currentTime <= 0.1f)
         {
             menu.SetProgress(0f, -1f);
-            GameController.Instance.GameOver();
+            GameController.Instance(World).GameOver();
         }
     }
 

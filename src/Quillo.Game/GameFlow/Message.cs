@@ -11,7 +11,7 @@ public sealed class Message : Component
     public Text? content1Text;
     public Text? content2Text;
 
-    public static Message Instance => World.Current.Instances.Get<Message>();
+    public static Message Instance(World world) => world.Instances.Get<Message>();
 
     protected override void OnCreate() => World.Instances.RegisterFirst(this);
 
@@ -24,14 +24,14 @@ public sealed class Message : Component
 
     public void Active()
     {
-        SoundManager.Instance.PlaySFX(SFX.popupin, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.popupin, 1f);
         SceneObject.SetActive(true);
     }
 
     /// <summary>The close button: the closing animation ends in <see cref="DeActive"/> (at once when there is none).</summary>
     public void Close()
     {
-        SoundManager.Instance.PlaySFX(SFX.popupout, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.popupout, 1f);
         PanelClose.Trigger(SceneObject, "close", DeActive);
     }
 

@@ -31,7 +31,7 @@ public sealed class PrefData : Component
     /// <summary>Wipes the whole store when the component is created.</summary>
     public bool isClearData;
 
-    public static PrefData Instance => World.Current.Instances.Get<PrefData>();
+    public static PrefData Instance(World world) => world.Instances.Get<PrefData>();
 
     private IPreferenceStore Store => World.Preferences;
 

@@ -12,7 +12,7 @@ public sealed class Star : Component
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (isActivated || GameController.Instance.isGameOver)
+        if (isActivated || GameController.Instance(World).isGameOver)
         {
             return;
         }
@@ -26,8 +26,8 @@ public sealed class Star : Component
     public void Pop()
     {
         isActivated = true;
-        SoundManager.Instance.PlaySFX(SFX.collectstar, 1f);
-        GameController.Instance.levelInfor?.CollectStar(SceneObject);
+        SoundManager.Instance(World).PlaySFX(SFX.collectstar, 1f);
+        GameController.Instance(World).levelInfor?.CollectStar(SceneObject);
     }
 
     public void Active() => SceneObject.SetActive(true);

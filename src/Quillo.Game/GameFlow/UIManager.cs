@@ -63,7 +63,7 @@ public sealed class UIManager : Component
     [NonSerialized]
     public Dictionary<int, SceneObject> listTut = [];
 
-    public static UIManager Instance => World.Current.Instances.Get<UIManager>();
+    public static UIManager Instance(World world) => world.Instances.Get<UIManager>();
 
     protected override void OnCreate()
     {
@@ -107,7 +107,7 @@ public sealed class UIManager : Component
 
     public void ShowGame()
     {
-        SoundManager.Instance.PlaySFX(SFX.opengame, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.opengame, 1f);
         levelSelectPanel?.SetActive(false);
         gameScene?.SetActive(true);
         mainMenu?.SetActive(false);
@@ -122,12 +122,12 @@ public sealed class UIManager : Component
         gameScene?.SetActive(false);
         endPanel?.SetActive(false);
         characterSpine?.SetActive(false);
-        LevelManager.Instance.SetTotalStar();
+        LevelManager.Instance(World).SetTotalStar();
     }
 
     public void ShowMain()
     {
-        var sound = SoundManager.Instance;
+        var sound = SoundManager.Instance(World);
         sound.IncreaVolume();
         sound.PlaySFX(SFX.buttonclick, 1f);
         sound.ContinueMusic();
@@ -147,20 +147,20 @@ public sealed class UIManager : Component
 
     public void ShowLoseMenu()
     {
-        SoundManager.Instance.PlaySFX(SFX.gameover, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.gameover, 1f);
         ShowCharLose();
         loseMenu?.SetActive(true);
     }
 
     public void ShowSkin()
     {
-        FireBaseManager.Instance.LogPressSkin();
+        FireBaseManager.Instance(World).LogPressSkin();
         skinPanel?.SetActive(true);
     }
 
     public void ShowShop()
     {
-        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.buttonclick, 1f);
         shopMenu?.SetActive(true);
     }
 
@@ -204,7 +204,7 @@ public sealed class UIManager : Component
 
     /// <summary>Dresses the large character in the current skin, dancing after a win and idling otherwise.</summary>
     public void UpdateSkinForChar(bool isWin) =>
-        DressCharacter(PrefData.Instance.GetCurrentSkin(), isWin ? nameWinAnimation : nameIdleAnimation);
+        DressCharacter(PrefData.Instance(World).GetCurrentSkin(), isWin ? nameWinAnimation : nameIdleAnimation);
 
     /// <summary>Shows off a newly unlocked skin with a win dance.</summary>
     public void UnlockChar(int id) => DressCharacter(id, nameWinAnimation);
@@ -217,7 +217,7 @@ public sealed class UIManager : Component
             return;
         }
 
-        char_Anim.SetSkin(nameCharDie[PrefData.Instance.GetCurrentSkin()]);
+        char_Anim.SetSkin(nameCharDie[PrefData.Instance(World).GetCurrentSkin()]);
         char_Anim.SetAnimation(0, "Die", true);
     }
 
@@ -241,7 +241,7 @@ public sealed class UIManager : Component
     /// </summary>
     private IEnumerator WaitEndgame()
     {
-        if (GameController.Instance.currentLevel == 19 && !PrefData.Instance.IsUnlockSkin(1))
+        if (GameController.Instance(World).currentLevel == 19 && !PrefData.Instance(World).IsUnlockSkin(1))
         {
             ShowUnlockMenu(1);
         }

@@ -10,19 +10,19 @@ public sealed class WinMenu : Component
     [NonSerialized]
     public int count;
 
-    public void PopStar() => UIManager.Instance.end?.PreparePopStar();
+    public void PopStar() => UIManager.Instance(World).end?.PreparePopStar();
 
     public void FireWork()
     {
-        if (GameController.Instance.levelInfor?.GetCurrentStar() == 3)
+        if (GameController.Instance(World).levelInfor?.GetCurrentStar() == 3)
         {
             count++;
             if (count % 4 == 0)
             {
-                SoundManager.Instance.PlaySFX(SFX.yay, 1f);
+                SoundManager.Instance(World).PlaySFX(SFX.yay, 1f);
             }
         }
 
-        EffectManager.Instance?.FireWork();
+        EffectManager.Instance(World)?.FireWork();
     }
 }

@@ -28,7 +28,7 @@ public sealed class Bubble : Component
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        var controller = GameController.Instance;
+        var controller = GameController.Instance(World);
         if (controller.isWin || controller.isGameOver || isActive || bubble is null)
         {
             return;

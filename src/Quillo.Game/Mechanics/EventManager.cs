@@ -15,7 +15,7 @@ public sealed class EventManager : Component
             return;
         }
 
-        SoundManager.Instance.PlaySFX(SFX.boom, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.boom, 1f);
         events.RaiseBoom();
     }
 

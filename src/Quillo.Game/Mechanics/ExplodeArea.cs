@@ -13,7 +13,7 @@ public sealed class ExplodeArea : Component
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        var controller = GameController.Instance;
+        var controller = GameController.Instance(World);
         if (controller.isWin || other.Tag is not ("Body" or "Head" or "Stickman"))
         {
             return;

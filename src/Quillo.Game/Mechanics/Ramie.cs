@@ -16,9 +16,9 @@ public sealed class Ramie : Component
             return;
         }
 
-        SoundManager.Instance.PlaySFX(SFX.pop, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.pop, 1f);
         var tint = balloon.GetComponent<HookController>()?.colorPop ?? Color.White;
-        EffectManager.Instance?.GetEffect(EffectType.PopBlock)?.Active(balloon.Transform.Position, tint);
+        EffectManager.Instance(World)?.GetEffect(EffectType.PopBlock)?.Active(balloon.Transform.Position, tint);
         balloon.SetActive(false);
     }
 }

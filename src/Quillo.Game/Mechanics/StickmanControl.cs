@@ -34,7 +34,7 @@ public sealed class StickmanControl : Component
                 Transform.GetChild(0).SceneObject.SetActive(false);
             }
 
-            EffectManager.Instance?.GetEffect(EffectType.StickmanExplode)?.Active(Transform.Position);
+            EffectManager.Instance(World)?.GetEffect(EffectType.StickmanExplode)?.Active(Transform.Position);
         }
 
         joints.Clear();

@@ -18,6 +18,6 @@ public sealed class Stone : Component
         }
 
         isActive = true;
-        SoundManager.Instance.PlaySFX(SFX.stoneground, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.stoneground, 1f);
     }
 }

@@ -72,8 +72,8 @@ public sealed class TNT : Component
 
         collider?.Enabled = true;
         isExploded = true;
-        SoundManager.Instance.PlaySFX(SFX.boom, 1f);
-        EffectManager.Instance?.GetEffect(EffectType.TNT)?.Active(Transform.Position - new Vector2(0f, 0.2f));
+        SoundManager.Instance(World).PlaySFX(SFX.boom, 1f);
+        EffectManager.Instance(World)?.GetEffect(EffectType.TNT)?.Active(Transform.Position - new Vector2(0f, 0.2f));
         tntSPrite?.SetActive(false);
 
         var count = collider?.GetContacts(contacts) ?? 0;

@@ -20,7 +20,7 @@ public sealed class WaterZone : Component
     protected override void OnTriggerEnter(Collider2D other)
     {
         var entering = other.SceneObject;
-        var controller = GameController.Instance;
+        var controller = GameController.Instance(World);
         if (entering.CompareTag("Head") && !controller.isGameOver)
         {
             if (entering.Transform.ChildCount > 0)
@@ -30,7 +30,7 @@ public sealed class WaterZone : Component
 
             if (!isActive)
             {
-                SoundManager.Instance.PlaySFX(SFX.water, 1f);
+                SoundManager.Instance(World).PlaySFX(SFX.water, 1f);
                 isActive = true;
                 var at = entering.Transform.Position - SplashOffset;
                 Show(EffectType.WaterSplash, at);
@@ -44,7 +44,7 @@ public sealed class WaterZone : Component
 
         if (entering.CompareTag("Stone"))
         {
-            SoundManager.Instance.PlaySFX(SFX.water, 1f);
+            SoundManager.Instance(World).PlaySFX(SFX.water, 1f);
             Show(EffectType.WaterSplash, entering.Transform.Position - SplashOffset);
         }
     }
@@ -52,8 +52,8 @@ public sealed class WaterZone : Component
     public IEnumerator ShowWin()
     {
         yield return Wait.Seconds(2f);
-        GameController.Instance.WinGame();
+        GameController.Instance(World).WinGame();
     }
 
-    private static void Show(EffectType type, Vector2 at) => EffectManager.Instance?.GetEffect(type)?.Active(at);
+    private void Show(EffectType type, Vector2 at) => EffectManager.Instance(World)?.GetEffect(type)?.Active(at);
 }

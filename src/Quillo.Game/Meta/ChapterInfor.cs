@@ -13,7 +13,7 @@ public sealed class ChapterInfor : Component
     /// <summary>The stars won in the 0-based chapter's sixteen levels.</summary>
     public int GetStarChapter(int chapter)
     {
-        var prefs = PrefData.Instance;
+        var prefs = PrefData.Instance(World);
         var total = 0;
         var first = (LevelManager.LevelsPerChapter * chapter) + 1;
         for (var level = first; level < first + LevelManager.LevelsPerChapter; level++)

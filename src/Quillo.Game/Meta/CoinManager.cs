@@ -16,7 +16,7 @@ public sealed class CoinManager : Component
 
     public Text[] hintTexts = [];
 
-    public static CoinManager Instance => World.Current.Instances.Get<CoinManager>();
+    public static CoinManager Instance(World world) => world.Instances.Get<CoinManager>();
 
     protected override void OnCreate()
     {
@@ -27,13 +27,13 @@ public sealed class CoinManager : Component
     /// <summary>Adds a signed amount of coins; a spend is negative and is not checked here.</summary>
     public void SetCoin(int coin)
     {
-        PrefData.Instance.SetCoin(coin);
+        PrefData.Instance(World).SetCoin(coin);
         UpdateCoin();
     }
 
     public void SetHint(int hint)
     {
-        PrefData.Instance.AddHint(hint);
+        PrefData.Instance(World).AddHint(hint);
         UpdateHint();
     }
 
@@ -49,7 +49,7 @@ public sealed class CoinManager : Component
 
     public void UpdateHint()
     {
-        var total = PrefData.Instance.GetTotalHint().ToString(CultureInfo.InvariantCulture);
+        var total = PrefData.Instance(World).GetTotalHint().ToString(CultureInfo.InvariantCulture);
         foreach (var text in hintTexts)
         {
             text.text = total;

@@ -14,5 +14,5 @@ public sealed class CoinPanel : Component
 
     public void Effect() => icon?.GetComponent<Animator>()?.SetTrigger("Active");
 
-    public void UpdateCoin() => coinText?.text = PrefData.Instance.GetCoin().ToString(CultureInfo.InvariantCulture);
+    public void UpdateCoin() => coinText?.text = PrefData.Instance(World).GetCoin().ToString(CultureInfo.InvariantCulture);
 }

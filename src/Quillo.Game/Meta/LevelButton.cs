@@ -21,9 +21,9 @@ public sealed class LevelButton : Component
 
     public void Click()
     {
-        var sound = SoundManager.Instance;
+        var sound = SoundManager.Instance(World);
         sound.PlaySFX(SFX.buttonclick, 1f);
-        var controller = GameController.Instance;
+        var controller = GameController.Instance(World);
         if (id >= controller.LevelCount)
         {
             // A chapter laid out ahead of its level files: the button clicks and waits for them.

@@ -46,7 +46,7 @@ public sealed class LevelManager : Component
         Array.Fill(chapterName, "");
     }
 
-    public static LevelManager Instance => World.Current.Instances.Get<LevelManager>();
+    public static LevelManager Instance(World world) => world.Instances.Get<LevelManager>();
 
     protected override void OnCreate() => World.Instances.RegisterFirst(this);
 
@@ -73,7 +73,7 @@ public sealed class LevelManager : Component
         SetTotalStar();
     }
 
-    public void SetTotalStar() => totalStarText?.text = PrefData.Instance.GetTotalStar().ToString(CultureInfo.InvariantCulture);
+    public void SetTotalStar() => totalStarText?.text = PrefData.Instance(World).GetTotalStar().ToString(CultureInfo.InvariantCulture);
 
     public void ChapterInforSetUp(ChapterInfor? _chapterInf, int chapter)
     {
@@ -95,7 +95,7 @@ public sealed class LevelManager : Component
             return;
         }
 
-        var prefs = PrefData.Instance;
+        var prefs = PrefData.Instance(World);
         _lvButton.id = level;
         _lvButton.levelText?.text = (level + 1).ToString(CultureInfo.InvariantCulture);
         var button = _lvButton.GetComponent<Button>();
@@ -129,7 +129,7 @@ public sealed class LevelManager : Component
     public ChapterInfor? ChapterOf(int chapter) =>
         chapter >= 0 && chapter < listChapter.Length ? listChapter[chapter]?.GetComponentInChildren<ChapterInfor>(includeInactive: true) : null;
 
-    public void Back() => UIManager.Instance.ShowMain();
+    public void Back() => UIManager.Instance(World).ShowMain();
 
     private void BuildChapter(int c, SceneObject chapterTemplate, SceneObject buttonTemplate, Transform holder)
     {

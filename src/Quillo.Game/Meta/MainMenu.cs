@@ -19,8 +19,8 @@ public sealed class MainMenu : Component
 
     public void SetUp()
     {
-        currentLevelText?.text = "Level " + PrefData.Instance.GetTotalLevelUnlock().ToString(CultureInfo.InvariantCulture);
-        SoundManager.Instance.PlayMusic(SFX.theme);
+        currentLevelText?.text = "Level " + PrefData.Instance(World).GetTotalLevelUnlock().ToString(CultureInfo.InvariantCulture);
+        SoundManager.Instance(World).PlayMusic(SFX.theme);
         buttonPage?.SetActive(true);
     }
 
@@ -30,33 +30,33 @@ public sealed class MainMenu : Component
     /// </summary>
     public void PlayClick()
     {
-        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
-        var levels = GameController.Instance.LevelCount;
+        SoundManager.Instance(World).PlaySFX(SFX.buttonclick, 1f);
+        var levels = GameController.Instance(World).LevelCount;
         if (levels == 0)
         {
             World.Log("No levels to play");
             return;
         }
 
-        GameController.Instance.StartLevel(Math.Min(PrefData.Instance.GetTotalLevelUnlock() - 1, levels - 1));
+        GameController.Instance(World).StartLevel(Math.Min(PrefData.Instance(World).GetTotalLevelUnlock() - 1, levels - 1));
     }
 
     public void LevelClick()
     {
-        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
-        UIManager.Instance.ShowLevelSelect();
+        SoundManager.Instance(World).PlaySFX(SFX.buttonclick, 1f);
+        UIManager.Instance(World).ShowLevelSelect();
     }
 
     public void ShowSetting()
     {
-        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
-        UIManager.Instance.ShowSetting();
-        FireBaseManager.Instance.LogPressSettings();
+        SoundManager.Instance(World).PlaySFX(SFX.buttonclick, 1f);
+        UIManager.Instance(World).ShowSetting();
+        FireBaseManager.Instance(World).LogPressSettings();
     }
 
     public void ShowSkin()
     {
-        SoundManager.Instance.PlaySFX(SFX.buttonclick, 1f);
-        UIManager.Instance.ShowSkin();
+        SoundManager.Instance(World).PlaySFX(SFX.buttonclick, 1f);
+        UIManager.Instance(World).ShowSkin();
     }
 }

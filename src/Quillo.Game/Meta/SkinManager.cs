@@ -7,7 +7,7 @@ public sealed class SkinManager : Component
 {
     public List<Skin> listSkins = [];
 
-    public static SkinManager Instance => World.Current.Instances.Get<SkinManager>();
+    public static SkinManager Instance(World world) => world.Instances.Get<SkinManager>();
 
     protected override void OnCreate() => World.Instances.RegisterFirst(this);
 }

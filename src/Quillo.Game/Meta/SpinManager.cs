@@ -8,7 +8,7 @@ public sealed class SpinManager : Component
     [NonSerialized]
     public bool isFreeSpin;
 
-    public static SpinManager Instance => World.Current.Instances.Get<SpinManager>();
+    public static SpinManager Instance(World world) => world.Instances.Get<SpinManager>();
 
     protected override void OnCreate() => World.Instances.RegisterFirst(this);
 }

@@ -11,7 +11,7 @@ public sealed class FireBaseManager : Component
 {
     private readonly List<string> sentEvents = [];
 
-    public static FireBaseManager Instance => World.Current.Instances.Get<FireBaseManager>();
+    public static FireBaseManager Instance(World world) => world.Instances.Get<FireBaseManager>();
 
     /// <summary>Every event sent so far, oldest first.</summary>
     public IReadOnlyList<string> SentEvents => sentEvents;

@@ -17,7 +17,7 @@ public sealed class Rate : Component
 
     public void Active(bool isTypeOfExit)
     {
-        SoundManager.Instance.PlaySFX(SFX.popupin, 1f);
+        SoundManager.Instance(World).PlaySFX(SFX.popupin, 1f);
         SceneObject.SetActive(true);
         this.isTypeOfExit = isTypeOfExit;
         selectedIndex = -1;
@@ -28,7 +28,7 @@ public sealed class Rate : Component
     /// <summary>The end of the closing animation: on to the next level.</summary>
     public void Deactive()
     {
-        GameController.Instance.ResumeNext();
+        GameController.Instance(World).ResumeNext();
         SceneObject.SetActive(false);
     }
 }

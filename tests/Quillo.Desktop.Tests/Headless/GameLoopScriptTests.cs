@@ -17,7 +17,7 @@ public sealed class GameLoopScriptTests : IDisposable
         File.WriteAllText(Path.Combine(levelFolder, "level01.json"), StarterLevel.Json);
         File.WriteAllText(Path.Combine(levelFolder, "level02.json"), StarterLevel.Json.Replace("Level 1", "Level 2", StringComparison.Ordinal));
         var platform = new ManualPlatform();
-        var world = GameWorld.Create(new() { Platform = platform, Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true }, levelFolder);
+        var world = GameWorld.Create(new() { Platform = platform, Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true }, TestAssets.Shipped, levelFolder);
         driver = new HeadlessDriver(world, platform);
     }
 

@@ -13,7 +13,7 @@ public sealed class ShippedLevelScriptTests
     public ShippedLevelScriptTests()
     {
         var platform = new ManualPlatform();
-        var world = GameWorld.Create(new() { Platform = platform, Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true });
+        var world = GameWorld.Create(new() { Platform = platform, Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true }, TestAssets.Shipped);
         driver = new HeadlessDriver(world, platform);
     }
 

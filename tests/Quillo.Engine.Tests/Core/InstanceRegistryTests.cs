@@ -6,14 +6,14 @@ public sealed class InstanceRegistryTests
 {
     private sealed class Manager : Component
     {
-        public static Manager Instance => World.Current.Instances.Get<Manager>();
+        public static Manager Instance(World world) => world.Instances.Get<Manager>();
 
         protected internal override void OnCreate() => World.Instances.RegisterFirst(this);
     }
 
     private sealed class Effects : Component
     {
-        public static Effects Instance => World.Current.Instances.Get<Effects>();
+        public static Effects Instance(World world) => world.Instances.Get<Effects>();
 
         protected internal override void OnStart() => World.Instances.RegisterLast(this);
     }
@@ -28,9 +28,8 @@ public sealed class InstanceRegistryTests
         var two = TestWorld.Create();
         var other = two.CreateObject("A").AddComponent<Manager>();
 
-        Assert.Same(other, Manager.Instance);
-        one.MakeCurrent();
-        Assert.Same(first, Manager.Instance);
+        Assert.Same(other, Manager.Instance(two));
+        Assert.Same(first, Manager.Instance(one));
     }
 
     [Fact]
@@ -40,14 +39,14 @@ public sealed class InstanceRegistryTests
         world.CreateObject("A").AddComponent<Effects>();
         var second = world.CreateObject("B").AddComponent<Effects>();
         world.Step(TestWorld.Frame);
-        Assert.Same(second, Effects.Instance);
+        Assert.Same(second, Effects.Instance(world));
     }
 
     [Fact]
     public void Missing_instance_is_a_clear_error()
     {
-        TestWorld.Create();
-        var error = Assert.Throws<InvalidOperationException>(() => Manager.Instance);
+        var world = TestWorld.Create();
+        var error = Assert.Throws<InvalidOperationException>(() => Manager.Instance(world));
         Assert.Contains("Manager", error.Message, StringComparison.Ordinal);
     }
 }

@@ -60,7 +60,7 @@ public sealed class EffectPoolTests
             Assert.All(effects.effectList[type], effect => Assert.Equal(effects.Transform, effect.Transform.Parent));
         }
 
-        Assert.Same(effects, EffectManager.Instance);
+        Assert.Same(effects, EffectManager.Instance(world));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class MainSceneTests
 
     public MainSceneTests()
     {
-        world = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform(), Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true });
+        world = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform(), Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true }, TestAssets.Shipped);
         world.StepFrames(2);
     }
 
@@ -30,16 +30,16 @@ public sealed class MainSceneTests
         Assert.Equal(5f, Camera.FindMain(world)!.orthographicSize);
         Assert.NotNull(world.Find("Main Camera")!.GetComponent<Camera>());
         Assert.Equal("Level 1", world.FindFirst<MainMenu>()!.currentLevelText!.text);
-        Assert.Equal("theme", SoundManager.Instance.musicPlayer!.clip!.Name);
+        Assert.Equal("theme", SoundManager.Instance(world).musicPlayer!.clip!.Name);
         Assert.False(world.Physics.LayersCollide(PhysicsLayers.Hero, PhysicsLayers.Hero), "the hero's parts must not collide with each other");
         // The level select offers every shipped level and no level that is not there.
-        Assert.Equal(GameController.Instance.levelLoader!.levelList.Length, LevelManager.Instance.listLevelObj.Length);
+        Assert.Equal(GameController.Instance(world).levelLoader!.levelList.Length, LevelManager.Instance(world).listLevelObj.Length);
     }
 
     [Fact]
     public void The_sound_table_holds_every_sound_id()
     {
-        var table = SoundManager.Instance.soundTable;
+        var table = SoundManager.Instance(world).soundTable;
         foreach (var id in Enum.GetValues<SFX>())
         {
             Assert.True(table.GetClip(id) is { Length: > 0 }, $"no clip for {id}");
@@ -49,7 +49,7 @@ public sealed class MainSceneTests
     [Fact]
     public void Every_effect_kind_is_pooled_and_the_fireworks_are_found()
     {
-        var effects = EffectManager.Instance!;
+        var effects = EffectManager.Instance(world)!;
         foreach (var type in Enum.GetValues<EffectType>())
         {
             Assert.Equal(EffectManager.PoolSize, effects.effectList[type].Count);
@@ -84,17 +84,17 @@ public sealed class MainSceneTests
     [Fact]
     public void The_message_closes_through_its_animation_even_while_the_game_is_frozen()
     {
-        Message.Instance.SetUp("Title", "One", "Two");
-        Message.Instance.Active();
+        Message.Instance(world).SetUp("Title", "One", "Two");
+        Message.Instance(world).Active();
         world.Clock.TimeScale = 0f;
         world.StepFrames(15);
 
-        Message.Instance.Close();
+        Message.Instance(world).Close();
         world.StepFrames(5);
-        Assert.True(Message.Instance.SceneObject.ActiveSelf);
+        Assert.True(Message.Instance(world).SceneObject.ActiveSelf);
         world.StepFrames(10);
 
-        Assert.False(Message.Instance.SceneObject.ActiveSelf);
+        Assert.False(Message.Instance(world).SceneObject.ActiveSelf);
         Assert.Equal(1f, world.Clock.TimeScale);
     }
 
@@ -105,7 +105,7 @@ public sealed class MainSceneTests
     {
         world.ScreenSize = new(width, height);
 
-        UIManager.Instance.SetMultiScreen();
+        UIManager.Instance(world).SetMultiScreen();
 
         Assert.Equal(cameraSize, Camera.FindMain(world)!.orthographicSize);
         Assert.Equal(referenceWidth, world.Find("Canvas")!.GetComponent<CanvasScaler>()!.referenceResolution.X);

@@ -125,12 +125,12 @@ public sealed class ScreenNavigationTests
     public void Closing_the_message_lets_frozen_time_run_again()
     {
         game.World.Clock.TimeScale = 0f;
-        Message.Instance.SetUp("Title", "One", "Two");
-        Message.Instance.Active();
+        Message.Instance(game.World).SetUp("Title", "One", "Two");
+        Message.Instance(game.World).Active();
 
-        Message.Instance.Close();
+        Message.Instance(game.World).Close();
 
-        Assert.False(Message.Instance.SceneObject.ActiveSelf);
+        Assert.False(Message.Instance(game.World).SceneObject.ActiveSelf);
         Assert.Equal(1f, game.World.Clock.TimeScale);
         Assert.Equal(["popupin", "popupout"], game.Sounds);
     }

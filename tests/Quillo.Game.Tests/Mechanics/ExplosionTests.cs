@@ -103,7 +103,6 @@ public class ExplosionTests
         Hero.Build(other, 0, Vector2.Zero, jointed: true);
         other.Controller.StartLevel(0);
 
-        quiet.World.MakeCurrent();
         quiet.Controller.StartLevel(0);
         quiet.Controller.GameOver();
 

@@ -58,16 +58,16 @@ internal sealed class GameInvariants(World world)
             return $"the time scale is {scale}";
         }
 
-        var ui = UIManager.Instance;
-        var explained = scale == 1f || GameController.Instance.HintTarget is not null || ui.IsHintStuck()
+        var ui = UIManager.Instance(world);
+        var explained = scale == 1f || GameController.Instance(world).HintTarget is not null || ui.IsHintStuck()
             || ui.message is { SceneObject.ActiveInHierarchy: true } || ui.rate is { SceneObject.ActiveInHierarchy: true };
         return explained ? null : "the game is paused with no hint pointer or dialog on screen";
     }
 
     /// <summary>Main menu, level select, game screen and end panel hide one another.</summary>
-    private static string? MainScreens()
+    private string? MainScreens()
     {
-        var ui = UIManager.Instance;
+        var ui = UIManager.Instance(world);
         var shown = new[] { ui.mainMenu, ui.levelSelectPanel, ui.gameScene, ui.endPanel }
             .Where(screen => screen is { ActiveInHierarchy: true })
             .Select(screen => screen!.Name)
@@ -78,7 +78,7 @@ internal sealed class GameInvariants(World world)
     /// <summary>At most one level is active, the current one, with its inactive template and one active play copy; the others hold only their template.</summary>
     private string? Levels()
     {
-        var controller = GameController.Instance;
+        var controller = GameController.Instance(world);
         var levels = controller.levelLoader!.levelList;
         for (var i = 0; i < levels.Length; i++)
         {
@@ -154,9 +154,9 @@ internal sealed class GameInvariants(World world)
     /// <summary>The game screen shows a level in play, and the hint and skip buttons, sharing one corner, never show together.</summary>
     private string? Hud()
     {
-        var ui = UIManager.Instance;
+        var ui = UIManager.Instance(world);
         if (ui.gameScene is { ActiveInHierarchy: true }
-            && !Array.Exists(GameController.Instance.levelLoader!.levelList, level => level.ActiveSelf))
+            && !Array.Exists(GameController.Instance(world).levelLoader!.levelList, level => level.ActiveSelf))
         {
             return "the game screen shows with no level in play";
         }
@@ -167,17 +167,17 @@ internal sealed class GameInvariants(World world)
     }
 
     /// <summary>The end panel only shows for a level that is decided.</summary>
-    private static string? EndPanel()
+    private string? EndPanel()
     {
-        var controller = GameController.Instance;
-        return UIManager.Instance.endPanel is { ActiveInHierarchy: true } && !controller.isWin && !controller.isGameOver
+        var controller = GameController.Instance(world);
+        return UIManager.Instance(world).endPanel is { ActiveInHierarchy: true } && !controller.isWin && !controller.isGameOver
             ? "the end panel shows for a level neither won nor lost"
             : null;
     }
 
-    private static string? Wallet()
+    private string? Wallet()
     {
-        var prefs = PrefData.Instance;
+        var prefs = PrefData.Instance(world);
         return prefs.GetTotalHint() < 0 ? $"the hint balance is {prefs.GetTotalHint()}"
             : prefs.GetCoin() < 0 ? $"the coin balance is {prefs.GetCoin()}"
             : null;
@@ -218,10 +218,10 @@ internal sealed class GameInvariants(World world)
     }
 
     /// <summary>The main menu and the level select, while they show, show the progress as stored.</summary>
-    private static string? ProgressShown()
+    private string? ProgressShown()
     {
-        var ui = UIManager.Instance;
-        var prefs = PrefData.Instance;
+        var ui = UIManager.Instance(world);
+        var prefs = PrefData.Instance(world);
         var menu = ui.mainMenu!.GetComponent<MainMenu>()!;
         var levelWord = "Level " + prefs.GetTotalLevelUnlock().ToString(CultureInfo.InvariantCulture);
         if (ui.mainMenu.ActiveInHierarchy && menu.currentLevelText!.text != levelWord)
@@ -234,7 +234,7 @@ internal sealed class GameInvariants(World world)
             return null;
         }
 
-        var levels = LevelManager.Instance;
+        var levels = LevelManager.Instance(world);
         var total = prefs.GetTotalStar().ToString(CultureInfo.InvariantCulture);
         if (levels.totalStarText!.text != total)
         {

@@ -47,7 +47,7 @@ internal sealed class MonkeyPlayer
     {
         this.seed = seed;
         random = new Random(seed);
-        World = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform(), Preferences = store, ThrowHookExceptions = true });
+        World = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform(), Preferences = store, ThrowHookExceptions = true }, TestAssets.Shipped);
         invariants = new GameInvariants(World);
         actions =
         [
@@ -86,7 +86,7 @@ internal sealed class MonkeyPlayer
     private void GoHome()
     {
         Note("go home");
-        var mainMenu = UIManager.Instance.mainMenu!;
+        var mainMenu = UIManager.Instance(World).mainMenu!;
         for (var i = 0; i < HomeFrameLimit; i++)
         {
             if (mainMenu.ActiveInHierarchy)
@@ -98,7 +98,7 @@ internal sealed class MonkeyPlayer
             {
                 Step();
             }
-            else if (i % 20 == 10 && GameController.Instance.HintTarget is { } target)
+            else if (i % 20 == 10 && GameController.Instance(World).HintTarget is { } target)
             {
                 TapScreen(ScreenOf(target.Transform.Position), 1);
             }
@@ -117,7 +117,7 @@ internal sealed class MonkeyPlayer
     /// </summary>
     private void Act()
     {
-        if (GameController.Instance.HintTarget is not null && random.Next(2) == 0)
+        if (GameController.Instance(World).HintTarget is not null && random.Next(2) == 0)
         {
             TapHintTarget();
             return;
@@ -218,7 +218,7 @@ internal sealed class MonkeyPlayer
 
     private void TapHintTarget()
     {
-        if (GameController.Instance.HintTarget is not { } target)
+        if (GameController.Instance(World).HintTarget is not { } target)
         {
             Wait(random.Next(1, 30));
             return;
@@ -295,7 +295,7 @@ internal sealed class MonkeyPlayer
     private Vector2 ScreenOf(Vector2 world) => Camera.FindMain(World)!.WorldToScreenPoint(world);
 
     private SceneObject? ActiveLevel() =>
-        Array.Find(GameController.Instance.levelLoader!.levelList, level => level.ActiveSelf);
+        Array.Find(GameController.Instance(World).levelLoader!.levelList, level => level.ActiveSelf);
 
     private void Step()
     {
