@@ -1,4 +1,5 @@
 using Quillo.Engine.Core;
+using Quillo.Engine.Physics;
 using Quillo.Engine.Rendering;
 using Quillo.Engine.UI;
 
@@ -267,16 +268,32 @@ public sealed class Animator : Component
         return target is { IsDestroyed: false } ? target : null;
     }
 
+    /// <summary>
+    /// Sets one coordinate of the local position. A kinematic body is moved through the physics
+    /// step instead, so an animated door pushes what it meets rather than jumping into it.
+    /// </summary>
+    private static void MoveTo(SceneObject target, AnimatedProperty property, float value)
+    {
+        var pose = target.Transform;
+        var body = target.GetComponent<Rigidbody2D>();
+        if (body is not { isKinematic: true, IsActiveAndEnabled: true })
+        {
+            pose.LocalPosition = property == AnimatedProperty.PositionX ? pose.LocalPosition with { X = value } : pose.LocalPosition with { Y = value };
+            return;
+        }
+
+        var local = pose.Parent is null ? body.PendingPosition : pose.Parent.InverseTransformPoint(body.PendingPosition);
+        local = property == AnimatedProperty.PositionX ? local with { X = value } : local with { Y = value };
+        body.MovePosition(pose.Parent is null ? local : pose.Parent.TransformPoint(local));
+    }
+
     private static void Apply(SceneObject target, AnimatedProperty property, float value)
     {
         var pose = target.Transform;
         switch (property)
         {
-            case AnimatedProperty.PositionX:
-                pose.LocalPosition = pose.LocalPosition with { X = value };
-                break;
-            case AnimatedProperty.PositionY:
-                pose.LocalPosition = pose.LocalPosition with { Y = value };
+            case AnimatedProperty.PositionX or AnimatedProperty.PositionY:
+                MoveTo(target, property, value);
                 break;
             case AnimatedProperty.AnchoredPositionX or AnimatedProperty.AnchoredPositionY:
                 var rect = target.GetComponent<RectTransform>();

@@ -22,7 +22,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody2D> bodies = [];
     private readonly List<Collider2D> colliders = [];
     private readonly List<Collider2D> queuedColliders = [];
-    private readonly List<HingeJoint2D> pendingJoints = [];
+    private readonly List<Joint2D> pendingJoints = [];
     private readonly List<PointEffector2D> pointEffectors = [];
     private readonly List<SurfaceEffector2D> surfaceEffectors = [];
     private readonly List<Collider2D> scratch = [];
@@ -234,7 +234,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal void QueueJoint(HingeJoint2D joint)
+    internal void QueueJoint(Joint2D joint)
     {
         if (!joint.IsPending)
         {

@@ -21,7 +21,7 @@ public sealed class Rigidbody2D : Component
     [Serialized] private bool freezeRotationValue;
 
     private readonly Action<Transform> poseWritten;
-    private readonly List<HingeJoint2D> joints = [];
+    private readonly List<Joint2D> joints = [];
     private Vector2 velocityValue;
     private float angularVelocityValue;
     private bool hasMoveTarget;
@@ -161,7 +161,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Marks the bodies one effector has already pushed this step.</summary>
     internal int EffectorStamp { get; set; }
 
-    internal List<HingeJoint2D> Joints => joints;
+    internal List<Joint2D> Joints => joints;
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
@@ -196,6 +196,9 @@ public sealed class Rigidbody2D : Component
             Body.ApplyTorque(torque);
         }
     }
+
+    /// <summary>Where the body will stand after the next step: the pending move's target, else where it is.</summary>
+    internal Vector2 PendingPosition => hasMoveTarget ? moveTarget : position;
 
     /// <summary>Moves the body to the position during the next step, so that what it touches is carried along.</summary>
     public void MovePosition(Vector2 target)

@@ -135,4 +135,34 @@ public sealed class AnimatorTests
         Assert.Equal(new Keyframe(0.5f, 0f), again.Clips[1].Curves[1].Keys[1]);
         Assert.Equal(0.5f, again.Clips[0].Duration);
     }
+
+    [Fact]
+    public void An_animated_kinematic_door_pushes_a_box_out_of_its_way_instead_of_jumping_into_it()
+    {
+        const string Slide = """
+            {
+              "DefaultState": "Shut",
+              "Clips": [ { "Name": "Shut", "Length": 1, "Curves": [ { "Path": "Panel", "Property": "PositionX", "Keys": [ { "Time": 0, "Value": 0 }, { "Time": 1, "Value": 3 } ] } ] } ],
+              "States": [ { "Name": "Shut", "Clip": "Shut" } ]
+            }
+            """;
+        var world = TestWorld.Create();
+        world.Physics.Gravity = System.Numerics.Vector2.Zero;
+        var door = world.CreateInactiveObject("Door");
+        door.Transform.Position = new System.Numerics.Vector2(10f, 0f);
+        var panel = world.CreateObject("Panel", door.Transform);
+        panel.AddComponent<Quillo.Engine.Physics.BoxCollider2D>().size = new System.Numerics.Vector2(0.5f, 2f);
+        panel.AddComponent<Quillo.Engine.Physics.Rigidbody2D>().bodyType = Quillo.Engine.Physics.RigidbodyType2D.Kinematic;
+        door.AddComponent<Animator>().controller = AnimatorController.FromJson(Slide);
+        var box = world.CreateObject("Box");
+        box.Transform.Position = new System.Numerics.Vector2(11.5f, 0f);
+        box.AddComponent<Quillo.Engine.Physics.BoxCollider2D>().size = new System.Numerics.Vector2(0.5f, 0.5f);
+        box.AddComponent<Quillo.Engine.Physics.Rigidbody2D>();
+        door.SetActive(true);
+
+        world.StepFrames(70, TestWorld.Frame);
+
+        Assert.Equal(13f, panel.Transform.Position.X, 0.05f);
+        Assert.True(box.Transform.Position.X > 13.3f, $"the box stands at {box.Transform.Position.X}, inside the door");
+    }
 }

@@ -168,4 +168,27 @@ public sealed class JointTests
             Assert.True(Vector2.Distance(own, other) < 0.05f, $"{joint.Name} came apart by {Vector2.Distance(own, other)}");
         }
     }
+
+    [Fact]
+    public void A_spring_on_a_slider_settles_a_weight_below_its_rest_length_and_keeps_it_on_its_line()
+    {
+        var world = TestWorld.Create();
+        var platform = Box(world, "Platform", new Vector2(0f, 1.5f));
+        platform.mass = 1f;
+        platform.velocity = new Vector2(2f, 0f);
+        var rail = platform.SceneObject.AddComponent<SliderJoint2D>();
+        var spring = platform.SceneObject.AddComponent<SpringJoint2D>();
+        spring.connectedAnchor = Vector2.Zero;
+        spring.frequency = 2f;
+        spring.dampingRatio = 0.5f;
+
+        world.StepFrames(300, Frame);
+
+        // k = m (2 pi f)^2, so gravity stretches the 1.5 unit spring by g / (2 pi f)^2, about 0.062.
+        Assert.Equal(1.5f, spring.distance);
+        Assert.Equal(1.5f - (9.81f / MathF.Pow(2f * MathF.PI * 2f, 2f)), platform.Transform.Position.Y, 0.01f);
+        Assert.Equal(0f, platform.Transform.Position.X, 0.001f);
+        Assert.Equal(0f, platform.Transform.Rotation, 0.01f);
+        Assert.True(rail.IsLive && spring.IsLive);
+    }
 }
