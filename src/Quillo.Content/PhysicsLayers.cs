@@ -11,10 +11,14 @@ public static class PhysicsLayers
     /// <summary>Rope links: they hang through each other and through the hero.</summary>
     public const int Rope = 9;
 
+    /// <summary>Arrows: one shot after another from the same bow pass through each other.</summary>
+    public const int Arrow = 10;
+
     public static void Apply(PhysicsWorld physics)
     {
         physics.SetLayerCollision(Hero, Hero, false);
         physics.SetLayerCollision(Rope, Rope, false);
         physics.SetLayerCollision(Rope, Hero, false);
+        physics.SetLayerCollision(Arrow, Arrow, false);
     }
 }

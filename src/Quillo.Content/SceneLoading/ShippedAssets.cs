@@ -1,6 +1,5 @@
 using Quillo.Content.SoundLoading;
 using Quillo.Content.SpriteLoading;
-using Quillo.Engine.Animation;
 using Quillo.Engine.Audio;
 using Quillo.Engine.Serialization;
 using Quillo.Engine.Skeleton;
@@ -9,8 +8,8 @@ using Quillo.Game.AudioEffects;
 namespace Quillo.Content.SceneLoading;
 
 /// <summary>
-/// The shipped assets that scene documents name: sprites, sound clips and the sound table,
-/// animator controllers and the character's skeleton. A host makes one and every World it builds
+/// The shipped assets that scene documents name: sprites, sound clips and the sound table and the
+/// character's skeleton (animator controllers come with the content loader, as props carry them). A host makes one and every World it builds
 /// shares it, as assets are shared; Worlds on other threads may read it at the same time.
 /// </summary>
 /// <param name="musicCache">Keeps the rendered music across runs; without it (tests) every process renders the music afresh.</param>
@@ -22,7 +21,6 @@ public sealed class ShippedAssets(MusicCache? musicCache, Action<string> log)
 
     private readonly Lazy<SpriteLibrary> sprites = new(SpriteLibrary.LoadShipped);
     private readonly Lazy<SoundLibrary> sounds = new(() => new SoundLibrary(SoundLibrary.DefaultFolder, log, musicCache));
-    private readonly Dictionary<string, AnimatorController> controllers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SkeletonData> skeletons = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
     private SoundTable? table;
@@ -46,7 +44,6 @@ public sealed class ShippedAssets(MusicCache? musicCache, Action<string> log)
     {
         catalog.Register<AudioClip>(Sound);
         catalog.Register<SoundTable>(name => name == SoundTableName ? SoundTable : null);
-        catalog.Register<AnimatorController>(name => Cached(controllers, name, AnimatorController.FromJson));
         catalog.Register<SkeletonData>(name => Cached(skeletons, name, SkeletonData.FromJson));
     }
 

@@ -19,6 +19,7 @@ public sealed class Rigidbody2D : Component
     [Serialized] private float dragValue;
     [Serialized] private float angularDragValue = 0.05f;
     [Serialized] private bool freezeRotationValue;
+    [Serialized] private CollisionDetectionMode2D collisionDetectionModeValue;
 
     private readonly Action<Transform> poseWritten;
     private readonly List<Joint2D> joints = [];
@@ -110,6 +111,17 @@ public sealed class Rigidbody2D : Component
         {
             freezeRotationValue = value;
             Body?.FixedRotation = value;
+        }
+    }
+
+    /// <summary>Continuous bodies (arrows) cannot pass through a balloon or a thin wall between two steps.</summary>
+    public CollisionDetectionMode2D collisionDetectionMode
+    {
+        get => collisionDetectionModeValue;
+        set
+        {
+            collisionDetectionModeValue = value;
+            Body?.IsBullet = value == CollisionDetectionMode2D.Continuous;
         }
     }
 
@@ -216,6 +228,7 @@ public sealed class Rigidbody2D : Component
         body.LinearDamping = dragValue;
         body.AngularDamping = angularDragValue;
         body.FixedRotation = freezeRotationValue;
+        body.IsBullet = collisionDetectionModeValue == CollisionDetectionMode2D.Continuous;
         body.LinearVelocity = velocityValue.ToAether();
         body.AngularVelocity = angularVelocityValue * AetherConversions.DegreesToRadians;
         Body = body;

@@ -79,6 +79,7 @@ public sealed class HookController : Component
             case "Bow":
                 Time.TimeScale = 1f;
                 GameController.Instance(World).ConsumeHint();
+                picked.GetComponent<Bow>()?.Shoot();
                 break;
             case "TNT":
                 Time.TimeScale = 1f;
