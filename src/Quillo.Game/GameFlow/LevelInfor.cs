@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quillo.Engine.Core;
+using Quillo.Engine.Rendering;
 using Quillo.Game.Mechanics;
 
 namespace Quillo.Game.GameFlow;
@@ -128,16 +129,27 @@ public sealed class LevelInfor : Component
 
     private IEnumerator MoveObject(SceneObject obj, SceneObject slot)
     {
+        var camera = Camera.FindMain(World);
         var source = obj.Transform.Position;
         var t0 = Time.Time;
         while (Time.Time < t0 + 0.5f)
         {
-            obj.Transform.Position = Vector2.Lerp(source, slot.Transform.Position, (Time.Time - t0) * 2f);
+            obj.Transform.Position = Vector2.Lerp(source, SlotInWorld(slot, camera), (Time.Time - t0) * 2f);
             yield return null;
         }
 
-        obj.Transform.Position = slot.Transform.Position;
+        obj.Transform.Position = SlotInWorld(slot, camera);
         slot.SetActive(true);
         obj.SetActive(false);
+    }
+
+    // The slot lives on the HUD canvas, whose positions are screen pixels from the bottom left; the
+    // star flies in the world, so the slot's point on screen is taken back through the camera.
+    private Vector2 SlotInWorld(SceneObject slot, Camera? camera)
+    {
+        var canvasPoint = slot.Transform.Position;
+        return camera is null
+            ? canvasPoint
+            : camera.ScreenToWorldPoint(new Vector2(canvasPoint.X, World.ScreenSize.Y - canvasPoint.Y));
     }
 }

@@ -101,8 +101,9 @@ public class LevelInforTests
             star.AddComponent<Star>();
         }
 
-        game.Menu.star1!.Transform.Position = new Vector2(0, 10);
-        game.Menu.star2!.Transform.Position = new Vector2(2, 10);
+        // HUD slots sit in canvas pixels from the bottom left: these two show at world (0, 4) and (2, 4).
+        game.Menu.star1!.Transform.Position = new Vector2(360, 1152);
+        game.Menu.star2!.Transform.Position = new Vector2(616, 1152);
         game.Controller.StartLevel(0);
         var stars = game.PlayCopy(0).GetComponentsInChildren<Star>();
 
@@ -110,18 +111,18 @@ public class LevelInforTests
         game.Seconds(0.25f);
         Assert.Equal(1, game.Infor(0).GetCurrentStar());
         Assert.False(game.Menu.star1.ActiveSelf);
-        Assert.InRange(stars[2].Transform.Position.Y, 4f, 6f);
+        Assert.InRange(stars[2].Transform.Position.Y, 1.5f, 2.5f);
 
         stars[0].Pop();
         game.Seconds(0.3f);
         Assert.True(game.Menu.star1.ActiveSelf);
         Assert.False(stars[2].SceneObject.ActiveSelf);
-        Assert.Equal(new Vector2(0, 10), stars[2].Transform.Position);
+        Assert.Equal(new Vector2(0, 4), stars[2].Transform.Position);
         Assert.False(game.Menu.star2.ActiveSelf);
 
         game.Seconds(0.3f);
         Assert.True(game.Menu.star2.ActiveSelf);
-        Assert.Equal(new Vector2(2, 10), stars[0].Transform.Position);
+        Assert.Equal(new Vector2(2, 4), stars[0].Transform.Position);
         Assert.Equal(2, game.Sounds.FindAll(s => s == "collectstar").Count);
     }
 }
