@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillo.Engine.Core;
 using Quillo.Engine.Physics;
+using Quillo.Engine.Rendering;
 
 namespace Quillo.Game.Mechanics;
 
@@ -18,6 +19,16 @@ public sealed class JointLink : Component
     /// <summary>Width scale of the picture.</summary>
     public float width = 1f;
 
+    /// <summary>
+    /// Ends the picture at the held body's centre instead of the joint's pin: a balloon's joint pins
+    /// its knot right onto what it lifts, so only a string to the body's middle shows the tie.
+    /// </summary>
+    public bool toBodyCentre;
+
+    private SpriteRenderer? picture;
+
+    protected override void OnCreate() => picture = GetComponent<SpriteRenderer>();
+
     protected override void OnLateUpdate()
     {
         var target = joint?.connectedBody;
@@ -28,11 +39,13 @@ public sealed class JointLink : Component
         }
 
         var from = joint.Transform.TransformPoint(joint.anchor);
-        var to = target.Transform.TransformPoint(joint.connectedAnchor);
+        var to = toBodyCentre ? target.Transform.Position : target.Transform.TransformPoint(joint.connectedAnchor);
         var delta = to - from;
         var length = delta.Length();
         var parentScale = Transform.Parent?.LossyScale ?? Vector2.One;
-        Transform.SetPose((from + to) / 2f, float.RadiansToDegrees(MathF.Atan2(delta.Y, delta.X)) + 90f);
+        // The picture's local y runs from the far end back to the joint; its pivot says where along it the object sits.
+        var pivot = picture?.sprite?.Pivot.Y ?? 0.5f;
+        Transform.SetPose(Vector2.Lerp(to, from, pivot), float.RadiansToDegrees(MathF.Atan2(delta.Y, delta.X)) + 90f);
         Transform.LocalScale = new Vector2(width / parentScale.X, length / spriteLength / parentScale.Y);
     }
 }
