@@ -18,15 +18,15 @@ public sealed class StarFlightTests
     [InlineData(720, 1440)]
     public void A_collected_star_stays_on_screen_and_lands_on_its_slot(float width, float height)
     {
-        var world = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform(), Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true });
+        var world = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform(), Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true }, TestAssets.Shipped);
         world.ScreenSize = new Vector2(width, height);
         world.StepFrames(2);
-        UIManager.Instance.SetMultiScreen();
-        GameController.Instance.StartLevel(9);
+        UIManager.Instance(world).SetMultiScreen();
+        GameController.Instance(world).StartLevel(9);
         world.StepFrames(2);
         var camera = Camera.FindMain(world)!;
         var star = world.Find("GameScene/Levels/Level 10/Play")!.GetComponentInChildren<Star>()!;
-        var slot = GameMenu.Instance.star1!;
+        var slot = GameMenu.Instance(world).star1!;
         var slotBox = slot.GetComponent<RectTransform>()!.GetScreenBox().Rect;
         var slotCentre = (slotBox.Min + slotBox.Max) / 2f;
 
