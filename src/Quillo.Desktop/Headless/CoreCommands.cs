@@ -104,17 +104,33 @@ public static class CoreCommands
         throw new CommandException($"'{path}' has no button (no component with a public Press())");
     }
 
-    /// <summary>A key pressed for one frame (Esc goes back).</summary>
+    /// <summary>A key pressed for one frame (Esc goes back); "Shift+Tab" holds the keys before the last one down through that frame.</summary>
     private static JsonObject PressKey(HeadlessDriver driver, CommandArgs args)
     {
-        var name = args.String("key");
-        if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key))
+        var names = args.String("key").Split('+');
+        var keys = new Key[names.Length];
+        for (var i = 0; i < names.Length; i++)
         {
-            throw new CommandException($"unknown key '{name}' (known: {string.Join(", ", Enum.GetNames<Key>())})");
+            if (!Enum.TryParse(names[i], ignoreCase: false, out keys[i]))
+            {
+                throw new CommandException($"unknown key '{names[i]}' (known: {string.Join(", ", Enum.GetNames<Key>())})");
+            }
         }
 
-        driver.World.Input.PressKey(key);
+        var input = driver.World.Input;
+        var held = keys[..^1];
+        foreach (var modifier in held)
+        {
+            input.SetKey(modifier, isDown: true);
+        }
+
+        input.PressKey(keys[^1]);
         driver.StepFrames(1);
+        foreach (var modifier in held)
+        {
+            input.SetKey(modifier, isDown: false);
+        }
+
         return State(driver);
     }
 

@@ -8,7 +8,7 @@ namespace Quillo.Desktop.Rendering;
 
 /// <summary>
 /// Draws a World's frame onto the logical canvas: the camera's background, the world renderers
-/// through the camera, then the UI on top.
+/// through the camera, then the UI on top and the keyboard's focus ring over all.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -34,5 +34,6 @@ public sealed class SceneRenderer
         Raylib.DrawRectangle(0, 0, (int)size.X, (int)size.Y, Colours.ToRaylib(background));
         worldPass.Draw(drawList);
         uiPass.Draw(drawList.UI, letterbox);
+        FocusRingPainter.Draw(world);
     }
 }

@@ -60,6 +60,9 @@ public sealed class PointerInput
 
     public bool WasKeyPressed(Key key) => pressed.Contains(key);
 
+    /// <summary>The key is held down (modifiers: Shift with Tab, Alt with Enter).</summary>
+    public bool IsKeyDown(Key key) => held.Contains(key);
+
     /// <summary>A UI control took the press; world props must not see it.</summary>
     public void Consume() => IsConsumed = true;
 

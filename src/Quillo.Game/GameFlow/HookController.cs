@@ -32,12 +32,24 @@ public sealed class HookController : Component
     protected override void OnUpdate()
     {
         var input = World.Input;
-        if (!input.WentDown || cam is null || !TapClaim.Of(World).TryClaim(Time.FrameCount))
+        if (input.WentDown && cam is not null)
+        {
+            Tap(cam.ScreenToWorldPoint(input.Position));
+        }
+    }
+
+    /// <summary>
+    /// A press at a world point: picks what lies there and handles it, unless a press was handled
+    /// this frame already. The pointer and the keyboard's focused prop both come through here.
+    /// </summary>
+    public void Tap(Vector2 worldPoint)
+    {
+        if (!TapClaim.Of(World).TryClaim(Time.FrameCount))
         {
             return;
         }
 
-        var hit = World.Physics.Raycast(cam.ScreenToWorldPoint(input.Position), Vector2.Zero);
+        var hit = World.Physics.Raycast(worldPoint, Vector2.Zero);
         if (hit.Hit)
         {
             OnClick(hit);

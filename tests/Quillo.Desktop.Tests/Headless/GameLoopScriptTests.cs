@@ -28,5 +28,6 @@ public sealed class GameLoopScriptTests : IDisposable
     [InlineData("lose-replay.jsonl")]
     [InlineData("back-from-hud.jsonl")]
     [InlineData("skip-esc.jsonl")]
+    [InlineData("keys-replay-hint.jsonl")]
     public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
 }

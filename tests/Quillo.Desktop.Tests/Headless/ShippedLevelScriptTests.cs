@@ -20,6 +20,8 @@ public sealed class ShippedLevelScriptTests
     [Theory]
     [InlineData("shipped-level1-win.jsonl")]
     [InlineData("shipped-level5-hint.jsonl")]
+    [InlineData("keys-level1.jsonl")]
+    [InlineData("keys-menus.jsonl")]
     [InlineData("Screenshots/levels.jsonl")]
     [InlineData("Screenshots/play.jsonl")]
     [InlineData("Screenshots/win.jsonl")]
