@@ -23,6 +23,12 @@ internal sealed class Lifecycle(World world)
     private readonly List<Component> pendingComponentDestroys = [];
     private readonly HashSet<object> markedForDestroy = [];
 
+    /// <summary>
+    /// Components enabled or disabled so far: a frame that moves it builds or tears something
+    /// down (a level copy, an arrow, an effect), which the benchmarks keep apart from steady play.
+    /// </summary>
+    public long Switches { get; private set; }
+
     public void ActivateSubtree(SceneObject root)
     {
         root.SetActiveInHierarchyFlag(true);
@@ -125,6 +131,7 @@ internal sealed class Lifecycle(World world)
 
     private void Register(Component component)
     {
+        Switches++;
         if ((component.Hooks & ComponentHooks.Update) != 0)
         {
             updates.Add(component);
@@ -143,6 +150,7 @@ internal sealed class Lifecycle(World world)
 
     private void Unregister(Component component)
     {
+        Switches++;
         if (component.Hooks == ComponentHooks.None)
         {
             return;

@@ -214,6 +214,7 @@ public abstract class Collider2D : Component
             return;
         }
 
+        physics.ShapeBuilds++;
         RemoveFixtures();
         var previous = attached;
         attached = rigidbody;

@@ -59,6 +59,15 @@ public sealed class PhysicsWorld
 
     internal AetherWorld Aether { get; }
 
+    /// <summary>
+    /// Bytes allocated inside Aether's own steps so far, on the stepping thread: what the physics
+    /// library makes, apart from the bridge and the game (the benchmarks read it).
+    /// </summary>
+    internal long LibraryAllocatedBytes { get; private set; }
+
+    /// <summary>Colliders whose shapes were built or rebuilt so far (the benchmarks keep those frames apart).</summary>
+    internal long ShapeBuilds { get; set; }
+
     /// <summary>The static body that joints without a connected body hang from.</summary>
     internal Body GroundBody { get; }
 
@@ -124,7 +133,9 @@ public sealed class PhysicsWorld
         }
 
         ApplyEffectors();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Aether.Step(dt);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         foreach (var body in bodies)
         {
             body.AfterStep();

@@ -1,0 +1,158 @@
+using System.Globalization;
+using Quillo.Content;
+using Quillo.Content.LevelLoading;
+using Quillo.Engine.Core;
+using Quillo.Engine.Platform;
+using Quillo.Engine.Rendering;
+using Quillo.Game.GameFlow;
+
+namespace Quillo.Bench;
+
+/// <summary>
+/// <c>levels</c>: plays every shipped level through its hints in a fresh game World (main scene,
+/// HUD and all) and reports the managed bytes of each frame: ours (the World's step and the draw
+/// list the window builds from it) apart from what the physics library allocates inside its own
+/// steps. A frame that switches a component on or off or builds a collider's shapes makes
+/// something on purpose (the level copy, an arrow, an effect); the steady frames are the others.
+/// </summary>
+public static class LevelAllocations
+{
+    private const float Frame = 1f / 60f;
+
+    public static void Run()
+    {
+        Console.WriteLine("| Level | Won | Frames (steady) | Ours, steady (B/frame) | Steady frames that allocated | Largest steady frame (B) | Ours, frames that build (B/frame) | Physics library (B/frame) |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|");
+        var files = Directory.EnumerateFiles(LevelLibrary.ShippedFolder, "*.json").Order(StringComparer.Ordinal).ToList();
+        for (var index = 0; index < files.Count; index++)
+        {
+            var play = new Play(index);
+            play.Run();
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"| {Path.GetFileNameWithoutExtension(files[index])} | {(play.Won ? "yes" : "no")} | {play.Frames} ({play.SteadyFrames}) | {play.SteadyBytes / (double)Math.Max(1, play.SteadyFrames):0.#} | {play.SteadyFramesThatAllocated} | {play.LargestSteadyFrame} | {play.BusyBytes / (double)Math.Max(1, play.Frames - play.SteadyFrames):0} | {play.LibraryBytes / (double)Math.Max(1, play.Frames):0} |"));
+        }
+    }
+
+    /// <summary>Two plays of a level by its hints in one World, the second one counted byte by byte.</summary>
+    private sealed class Play
+    {
+        private readonly int index;
+        private readonly World world;
+        private readonly GameController controller;
+        private readonly PrefData prefs;
+        private readonly DrawList drawList = new();
+        private bool counting;
+
+        public Play(int index)
+        {
+            this.index = index;
+            world = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform() });
+
+            // The first frames build the menus and fill the pools; they are start-up, not play.
+            for (var i = 0; i < 10; i++)
+            {
+                StepAndDraw();
+            }
+
+            controller = world.Instances.Get<GameController>();
+            prefs = world.Instances.Get<PrefData>();
+        }
+
+        public int Frames { get; private set; }
+
+        public int SteadyFrames { get; private set; }
+
+        public int SteadyFramesThatAllocated { get; private set; }
+
+        public long SteadyBytes { get; private set; }
+
+        public long LargestSteadyFrame { get; private set; }
+
+        public long BusyBytes { get; private set; }
+
+        public long LibraryBytes { get; private set; }
+
+        public bool Won { get; private set; }
+
+        /// <summary>
+        /// The first play grows what grows once (pools, particle buffers, lists at their peak);
+        /// the second, started as a player would start the level again, is the one counted.
+        /// </summary>
+        public void Run()
+        {
+            PlayOnce();
+            counting = true;
+            Won = PlayOnce();
+        }
+
+        private bool PlayOnce()
+        {
+            controller.StartLevel(index);
+            if (controller.levelInfor is { isTutorial: false })
+            {
+                StepAndDraw();
+                prefs.AddHint(1);
+                controller.UseHint();
+            }
+
+            var limit = (int)((controller.levelInfor!.time + 3f) / Frame);
+            for (var frame = 0; !controller.isWin && !controller.isGameOver && frame < limit; frame++)
+            {
+                if (controller.HintTarget is { } prop)
+                {
+                    var screen = Camera.FindMain(world)!.WorldToScreenPoint(prop.Transform.Position);
+                    world.Input.SetPointer(screen, isHeld: true);
+                    StepAndDraw();
+                    world.Input.SetPointer(screen, isHeld: false);
+                }
+
+                StepAndDraw();
+            }
+
+            var won = controller.isWin;
+
+            // Through the end panel, as after any decided level, so the next start is an ordinary one.
+            for (var i = 0; i < 180; i++)
+            {
+                StepAndDraw();
+            }
+
+            controller.Clean();
+            StepAndDraw();
+            return won;
+        }
+
+        private void StepAndDraw()
+        {
+            var switchesBefore = world.Lifecycle.Switches;
+            var shapesBefore = world.Physics.ShapeBuilds;
+            var libraryBefore = world.Physics.LibraryAllocatedBytes;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(Frame);
+            drawList.Refresh(world);
+            if (!counting)
+            {
+                return;
+            }
+
+            var library = world.Physics.LibraryAllocatedBytes - libraryBefore;
+            var ours = GC.GetAllocatedBytesForCurrentThread() - before - library;
+            Frames++;
+            LibraryBytes += library;
+            if (world.Lifecycle.Switches != switchesBefore || world.Physics.ShapeBuilds != shapesBefore)
+            {
+                BusyBytes += ours;
+                return;
+            }
+
+            SteadyFrames++;
+            SteadyBytes += ours;
+            LargestSteadyFrame = Math.Max(LargestSteadyFrame, ours);
+            if (ours > 0)
+            {
+                SteadyFramesThatAllocated++;
+            }
+        }
+    }
+}
