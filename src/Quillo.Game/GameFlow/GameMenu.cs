@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Quillo.Engine.Core;
@@ -20,6 +21,12 @@ public sealed class GameMenu : Component
     public SceneObject? buttonHint;
     public SceneObject? buttonSkip;
     public SceneObject? alertObj;
+
+    // The texts for each whole second are made once per process; the HUD swaps them in only when
+    // the second changes, so the countdown allocates nothing from frame to frame.
+    private static readonly ConcurrentDictionary<int, (string Time, string Seconds)> TimeTexts = new();
+
+    private int shownSeconds = int.MinValue;
 
     public static GameMenu Instance(World world) => world.Instances.Get<GameMenu>();
 
@@ -53,17 +60,29 @@ public sealed class GameMenu : Component
     {
         progress?.fillAmount = percent;
 
-        var seconds = ((int)(time + 1f)).ToString(CultureInfo.InvariantCulture);
-        timeText?.text = "Time: " + seconds + "s";
+        var wholeSeconds = (int)(time + 1f);
+        if (wholeSeconds != shownSeconds)
+        {
+            shownSeconds = wholeSeconds;
+            var texts = TimeTexts.GetOrAdd(wholeSeconds, FormatTime);
+            timeText?.text = texts.Time;
+            alertTimeText?.text = texts.Seconds;
+        }
+
         if (time < 3f)
         {
             alertObj?.SetActive(true);
-            alertTimeText?.text = seconds;
         }
         else
         {
             HideAlert();
         }
+    }
+
+    private static (string Time, string Seconds) FormatTime(int wholeSeconds)
+    {
+        var seconds = wholeSeconds.ToString(CultureInfo.InvariantCulture);
+        return ("Time: " + seconds + "s", seconds);
     }
 
     public void ShowHint()
