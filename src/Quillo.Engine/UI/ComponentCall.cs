@@ -1,6 +1,6 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
-using System.Runtime.ExceptionServices;
 using Quillo.Engine.Core;
 
 namespace Quillo.Engine.UI;
@@ -14,6 +14,12 @@ namespace Quillo.Engine.UI;
 [Serializable]
 public sealed class ComponentCall
 {
+    // Bindings are looked up once per type, operation and argument (buttons and animation events
+    // call the same few again and again); Worlds on other threads share them.
+    private static readonly ConcurrentDictionary<(Type Type, string Method, string? Argument, bool HasState), Binding?> Bindings = new();
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+
     public Component? target;
     public string method = "";
     public string? argument;
@@ -47,7 +53,14 @@ public sealed class ComponentCall
     /// </summary>
     public static bool Invoke(World world, object target, string method, string? argument, bool? state = null, bool logMissing = false)
     {
-        if (!TryBind(target.GetType(), method, argument, state, out var info, out var value))
+        var key = (target.GetType(), method, argument, state.HasValue);
+        if (!Bindings.TryGetValue(key, out var binding))
+        {
+            binding = Bind(key.Item1, method, argument, state.HasValue);
+            Bindings.TryAdd(key, binding);
+        }
+
+        if (binding is null)
         {
             if (logMissing)
             {
@@ -59,22 +72,30 @@ public sealed class ComponentCall
 
         try
         {
-            info.Invoke(target, value is null ? null : [value]);
-        }
-        catch (TargetInvocationException error) when (error.InnerException is not null)
-        {
-            if (world.ThrowHookExceptions)
+            if (binding.TakesState)
             {
-                ExceptionDispatchInfo.Capture(error.InnerException).Throw();
+                binding.Invoker.Invoke(target, state!.Value ? BoxedTrue : BoxedFalse);
             }
-
-            world.Log($"{target}.{method}: {error.InnerException}");
+            else if (binding.Value is not null)
+            {
+                binding.Invoker.Invoke(target, binding.Value);
+            }
+            else
+            {
+                binding.Invoker.Invoke(target);
+            }
+        }
+        catch (Exception error) when (!world.ThrowHookExceptions)
+        {
+            // The invoker passes the operation's own exception through, not wrapped.
+            world.Log($"{target}.{method}: {error}");
         }
 
         return true;
     }
 
-    private static bool TryBind(Type type, string method, string? argument, bool? state, out MethodInfo info, out object? value)
+    /// <summary>The operation to call and its argument, or null when the type has none that fits.</summary>
+    private static Binding? Bind(Type type, string method, string? argument, bool hasState)
     {
         foreach (var candidate in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
@@ -86,34 +107,34 @@ public sealed class ComponentCall
             var parameters = candidate.GetParameters();
             if (parameters.Length == 0 && argument is null)
             {
-                info = candidate;
-                value = null;
-                return true;
+                return new Binding(MethodInvoker.Create(candidate), null, TakesState: false);
             }
 
-            if (parameters.Length == 1 && TryConvert(argument, state, parameters[0].ParameterType, out value))
+            if (parameters.Length != 1)
             {
-                info = candidate;
-                return true;
+                continue;
+            }
+
+            var parameterType = parameters[0].ParameterType;
+            if (argument is null && hasState && parameterType == typeof(bool))
+            {
+                return new Binding(MethodInvoker.Create(candidate), null, TakesState: true);
+            }
+
+            if (TryConvert(argument, parameterType, out var value))
+            {
+                return new Binding(MethodInvoker.Create(candidate), value, TakesState: false);
             }
         }
 
-        info = null!;
-        value = null;
-        return false;
+        return null;
     }
 
-    private static bool TryConvert(string? argument, bool? state, Type type, out object? value)
+    private static bool TryConvert(string? argument, Type type, out object? value)
     {
         value = null;
         if (argument is null)
         {
-            if (type == typeof(bool) && state is { } on)
-            {
-                value = on;
-                return true;
-            }
-
             return false;
         }
 
@@ -141,4 +162,6 @@ public sealed class ComponentCall
 
         return value is not null;
     }
+
+    private sealed record Binding(MethodInvoker Invoker, object? Value, bool TakesState);
 }
