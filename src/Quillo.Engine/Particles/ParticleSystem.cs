@@ -91,6 +91,7 @@ public sealed partial class ParticleSystem : Renderer
         }
 
         State = ParticleSystemState.Playing;
+        ReserveParticles();
         emitting = true;
         cycleTime = 0f;
         emitDebt = 0f;
@@ -121,6 +122,7 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>Emits a number of particles at once, whatever the state.</summary>
     public void Emit(int amount)
     {
+        ReserveParticles();
         for (var i = 0; i < amount && count < maxParticles; i++)
         {
             Spawn();
@@ -204,14 +206,18 @@ public sealed partial class ParticleSystem : Renderer
         }
     }
 
-    private void Spawn()
+    // Grown once up to the cap when the system first plays (an effect switched on), then reused:
+    // the frames that fly the particles allocate nothing.
+    private void ReserveParticles()
     {
         if (particles.Length < maxParticles)
         {
-            // Grown once up to the cap, then reused: no allocation in steady play.
             Array.Resize(ref particles, maxParticles);
         }
+    }
 
+    private void Spawn()
+    {
         var random = World.Random;
         var up = Transform.Up;
         Vector2 position;
