@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillo.Content;
 using Quillo.Content.LevelLoading;
+using Quillo.Content.SceneLoading;
 using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
 using Quillo.Engine.Rendering;
@@ -18,6 +19,9 @@ namespace Quillo.Bench;
 public static class LevelAllocations
 {
     private const float Frame = 1f / 60f;
+
+    // One set of assets for every World, as a host keeps; the music is rendered once, uncached.
+    private static readonly ShippedAssets Assets = new(musicCache: null, log: _ => { });
 
     public static void Run()
     {
@@ -47,7 +51,7 @@ public static class LevelAllocations
         public Play(int index)
         {
             this.index = index;
-            world = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform() });
+            world = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform() }, Assets);
 
             // The first frames build the menus and fill the pools; they are start-up, not play.
             for (var i = 0; i < 10; i++)
