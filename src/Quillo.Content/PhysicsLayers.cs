@@ -9,7 +9,7 @@ public static class PhysicsLayers
     public const int Hero = 8;
 
     /// <summary>Rope links: they hang through each other and through the hero.</summary>
-    public const int Rope = 9;
+    public const int Rope = Game.Mechanics.Rope.Layer;
 
     /// <summary>Arrows: one shot after another from the same bow pass through each other.</summary>
     public const int Arrow = 10;

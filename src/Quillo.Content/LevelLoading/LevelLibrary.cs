@@ -1,6 +1,7 @@
 using Quillo.Engine.Core;
 using Quillo.Engine.Serialization;
 using Quillo.Game.GameFlow;
+using Quillo.Game.Mechanics;
 
 namespace Quillo.Content.LevelLoading;
 
@@ -11,8 +12,12 @@ namespace Quillo.Content.LevelLoading;
 public sealed class LevelLibrary(DocumentLoader loader)
 {
     private readonly List<string> errors = [];
+    private readonly List<string> faults = [];
 
     public IReadOnlyList<string> Errors => errors;
+
+    /// <summary>Props of the loaded levels that cannot work as authored; their levels still load and the props keep still.</summary>
+    public IReadOnlyList<string> Faults => faults;
 
     public static string ShippedFolder => ContentFolder.Of("levels");
 
@@ -44,7 +49,8 @@ public sealed class LevelLibrary(DocumentLoader loader)
             infor.isTutorial = level.IsTutorial;
             try
             {
-                loader.Load(file, level.TemplateDocument, levelObject.Transform);
+                var template = loader.Load(file, level.TemplateDocument, levelObject.Transform);
+                NameFaultyProps(file, template);
             }
             catch (LoadException)
             {
@@ -62,5 +68,29 @@ public sealed class LevelLibrary(DocumentLoader loader)
             loader.World.Log($"Level skipped: {message}");
             return false;
         }
+    }
+
+    private void NameFaultyProps(string file, SceneObject template)
+    {
+        foreach (var prop in template.GetComponentsInChildren<IAuthoringCheck>(includeInactive: true))
+        {
+            if (prop.FindFault() is { } fault)
+            {
+                var message = $"{file}: {PathInside(template, ((Component)prop).SceneObject)}: {fault}";
+                faults.Add(message);
+                loader.World.Log($"Level prop at fault: {message}");
+            }
+        }
+    }
+
+    private static string PathInside(SceneObject root, SceneObject target)
+    {
+        var path = target.Name;
+        for (var at = target.Transform.Parent; at is not null && at.SceneObject != root; at = at.Parent)
+        {
+            path = $"{at.SceneObject.Name}/{path}";
+        }
+
+        return path;
     }
 }

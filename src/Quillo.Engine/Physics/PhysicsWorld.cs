@@ -132,7 +132,6 @@ public sealed class PhysicsWorld
             body.BeforeStep(dt, gravity);
         }
 
-        ApplyEffectors();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Aether.Step(dt);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -140,6 +139,10 @@ public sealed class PhysicsWorld
         {
             body.AfterStep();
         }
+
+        // Effectors read the contacts this step found and push in the next: an area whose shape
+        // was rebuilt before the step (a blower's stream that follows what it blows) still pushes.
+        ApplyEffectors();
 
         contacts.Deliver();
     }
