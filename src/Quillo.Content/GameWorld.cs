@@ -2,6 +2,7 @@ using Quillo.Content.LevelLoading;
 using Quillo.Content.SceneLoading;
 using Quillo.Engine.Core;
 using Quillo.Engine.Serialization;
+using Quillo.Game.Services;
 
 namespace Quillo.Content;
 
@@ -12,12 +13,15 @@ public static class GameWorld
     /// The scene is built in start-up order: every manager's creation hook runs as its document
     /// loads; the first-frame hooks (level list, screens, level select, pools, menu) run at the first step.
     /// </summary>
-    public static World Create(WorldOptions options, ShippedAssets assets) => Create(options, assets, LevelLibrary.ShippedFolder);
+    /// <param name="services">The services outside the game, chosen by the host; without them the World gets offline ones that only record.</param>
+    public static World Create(WorldOptions options, ShippedAssets assets, GameServices? services = null) =>
+        Create(options, assets, LevelLibrary.ShippedFolder, services);
 
     /// <summary>The game with the levels of another folder (tests play fixed levels through it).</summary>
-    public static World Create(WorldOptions options, ShippedAssets assets, string levelFolder)
+    public static World Create(WorldOptions options, ShippedAssets assets, string levelFolder, GameServices? services = null)
     {
         var world = new World(options);
+        (services ?? new GameServices()).AttachTo(world);
         PhysicsLayers.Apply(world.Physics);
         var loader = GameContent.CreateLoader(world, assets.Sprites);
         assets.Register(loader.Assets);

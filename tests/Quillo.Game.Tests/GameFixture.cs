@@ -21,9 +21,10 @@ internal sealed class GameFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameFixture(int levels = 3, float time = 30f, int chapters = 12)
+    public GameFixture(int levels = 3, float time = 30f, int chapters = 12, GameServices? services = null)
     {
         World = new World(new WorldOptions { Platform = Platform, ThrowHookExceptions = true });
+        (services ?? new GameServices()).AttachTo(World);
         var managers = World.CreateInactiveObject("Managers");
         Prefs = managers.AddComponent<PrefData>();
         LevelManager = managers.AddComponent<LevelManager>();

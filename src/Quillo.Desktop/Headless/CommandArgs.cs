@@ -25,6 +25,11 @@ public sealed class CommandArgs(string command, JsonObject fields)
             ? (float)value.GetValue<double>()
             : throw Missing(name, "a number");
 
+    public bool Bool(string name) =>
+        fields[name] is JsonValue value && value.GetValueKind() is JsonValueKind.True or JsonValueKind.False
+            ? value.GetValue<bool>()
+            : throw Missing(name, "true or false");
+
     public JsonArray Array(string name) => fields[name] switch
     {
         null => [],

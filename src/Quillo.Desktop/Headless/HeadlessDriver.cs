@@ -30,6 +30,7 @@ public sealed class HeadlessDriver
         Scene = new SceneQueries(world, types ?? ComponentTypes.Loaded);
         CoreCommands.Register(this);
         GameCommands.Register(this);
+        ServiceCommands.Register(this);
     }
 
     public World World { get; }

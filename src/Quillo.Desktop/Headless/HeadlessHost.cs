@@ -2,9 +2,8 @@ using Quillo.Content;
 using Quillo.Content.SceneLoading;
 using Quillo.Content.SoundLoading;
 using Quillo.Desktop.Platform;
-using Quillo.Engine.Core;
+using Quillo.Desktop.Services;
 using Quillo.Engine.Platform;
-using Quillo.Engine.Preferences;
 
 namespace Quillo.Desktop.Headless;
 
@@ -33,9 +32,9 @@ public static class HeadlessHost
         {
             var platform = new ManualPlatform { EchoLog = true };
             var folders = UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-            using var preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
+            using var services = HostServices.ForHeadless(platform, folders);
             var assets = new ShippedAssets(new MusicCache(folders.CacheDir), platform.Log);
-            var world = GameWorld.Create(new WorldOptions { Platform = platform, Preferences = preferences }, assets);
+            var world = GameWorld.Create(services.WorldOptions, assets, services.Game);
             if (options.Level is int level && LevelShortcut.Open(world, level) is { } problem)
             {
                 Console.Error.WriteLine($"quillo: {problem}");

@@ -122,6 +122,12 @@ public static class JsonValues
                 () => new Vector2(node[0]!.GetValue<float>(), node[1]!.GetValue<float>()), out value);
         }
 
+        if (type == typeof(Vector3))
+        {
+            return Take(node is JsonArray { Count: 3 } triple && triple.All(part => part?.GetValueKind() == JsonValueKind.Number),
+                () => new Vector3(node[0]!.GetValue<float>(), node[1]!.GetValue<float>(), node[2]!.GetValue<float>()), out value);
+        }
+
         if (kind == JsonValueKind.String && (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type)))
         {
             var target = world.Find(node.GetValue<string>());

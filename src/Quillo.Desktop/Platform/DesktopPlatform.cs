@@ -1,10 +1,9 @@
-using System.Diagnostics;
 using System.Reflection;
 using Quillo.Engine.Platform;
 
 namespace Quillo.Desktop.Platform;
 
-/// <summary>The real device: the wall clock, standard error for the log, the system browser.</summary>
+/// <summary>The real device: the wall clock and standard error for the log.</summary>
 public sealed class DesktopPlatform : IPlatform
 {
     public DateTime Now => DateTime.Now;
@@ -18,18 +17,6 @@ public sealed class DesktopPlatform : IPlatform
     public bool QuitRequested { get; private set; }
 
     public void Log(string line) => Console.Error.WriteLine(line);
-
-    public void OpenUrl(string url)
-    {
-        try
-        {
-            Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
-        }
-        catch (Exception error) when (error is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log($"could not open {url}: {error.Message}");
-        }
-    }
 
     public void Quit() => QuitRequested = true;
 }

@@ -10,12 +10,12 @@ using Quillo.Desktop.Diagnostics;
 using Quillo.Desktop.Input;
 using Quillo.Desktop.Platform;
 using Quillo.Desktop.Rendering;
+using Quillo.Desktop.Services;
 using Quillo.Desktop.Sprites;
 using Quillo.Desktop.Text;
 using Quillo.Engine.Audio;
 using Quillo.Engine.Core;
 using Quillo.Engine.Input;
-using Quillo.Engine.Preferences;
 using Raylib_cs;
 
 namespace Quillo.Desktop.Window;
@@ -36,7 +36,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly LaunchOptions options;
     private readonly DesktopPlatform platform = new();
-    private readonly SqlitePreferenceStore preferences;
+    private readonly HostServices services;
     private readonly World world;
     private readonly PhysicsTimer physicsTimer = new();
     private readonly FrameStats stats = new();
@@ -50,12 +50,11 @@ public sealed class DesktopHost : IDisposable
     private DesktopHost(LaunchOptions options, UserFolders folders)
     {
         this.options = options;
-        preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
+        services = HostServices.ForWindow(platform, folders);
         var musicCache = new MusicCache(folders.CacheDir);
         var assets = new ShippedAssets(musicCache, platform.Log);
         // The demo and the benchmark draw their own scenes on an empty World; otherwise it is the game.
-        var worldOptions = new WorldOptions { Platform = platform, Preferences = preferences };
-        world = options.Demo || options.BenchFrames is not null ? new World(worldOptions) : GameWorld.Create(worldOptions, assets);
+        world = options.Demo || options.BenchFrames is not null ? new World(services.WorldOptions) : GameWorld.Create(services.WorldOptions, assets, services.Game);
         world.ScreenSize = LogicalSize;
         world.AddSystem(physicsTimer);
 
@@ -124,7 +123,7 @@ public sealed class DesktopHost : IDisposable
         audio.Dispose();
         textures.Dispose();
         fonts.Dispose();
-        preferences.Dispose();
+        services.Dispose();
     }
 
     /// <summary>Brings the game to where the flags ask before the first drawn frame: the level, then the script. A problem for the user, or null.</summary>
@@ -222,6 +221,7 @@ public sealed class DesktopHost : IDisposable
             overlay.Visible = !overlay.Visible;
         }
 
+        world.SetFocus(Raylib.IsWindowFocused());
         var updateStart = Stopwatch.GetTimestamp();
         world.Step(MathF.Min(frameSeconds, LongestFrame));
         audio.Update();

@@ -85,6 +85,9 @@ public abstract partial class Component
 
     protected internal virtual void OnDisable() { }
 
+    /// <summary>The game's window gained (true) or lost (false) the focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
     protected internal virtual void OnDestroy() { }
 
     public override string ToString() => $"{SceneObject?.Name}:{GetType().Name}";

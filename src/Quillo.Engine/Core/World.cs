@@ -44,6 +44,12 @@ public sealed class World
 
     public InstanceRegistry Instances { get; } = new();
 
+    /// <summary>Work other threads hand back to the game; it runs at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Whether the game's window has the focus, as the host last reported it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
     /// <summary>Screen size in pixels, as the host reports it.</summary>
     public Vector2 ScreenSize { get; set; } = new(720, 1280);
 
@@ -185,6 +191,7 @@ public sealed class World
     public void Step(float frameSeconds)
     {
         Clock.BeginFrame(frameSeconds);
+        MainThread.RunPending(error => Log($"Work handed back to the game failed: {error}"));
         Lifecycle.FlushStarts();
 
         var steps = Clock.TakePhysicsSteps();
@@ -206,6 +213,27 @@ public sealed class World
         Lifecycle.RunLateUpdates();
         Lifecycle.FlushDestroys();
         Input.EndFrame();
+    }
+
+    /// <summary>
+    /// The host reports that the game gained or lost the focus: every enabled component on an
+    /// active object hears it once per change.
+    /// </summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        foreach (var component in FindAll<Component>())
+        {
+            if (component.IsActiveAndEnabled)
+            {
+                RunHook(component, c => c.OnApplicationFocus(focused));
+            }
+        }
     }
 
     /// <summary>Steps whole frames of the given length.</summary>

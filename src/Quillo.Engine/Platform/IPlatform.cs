@@ -1,6 +1,6 @@
 namespace Quillo.Engine.Platform;
 
-/// <summary>What the game asks of the device beyond the World: clock, log, browser, identity, quitting.</summary>
+/// <summary>What the game asks of the device beyond the World: clock, log, identity, quitting.</summary>
 public interface IPlatform
 {
     /// <summary>The device's local date and time.</summary>
@@ -14,9 +14,6 @@ public interface IPlatform
     string Version { get; }
 
     void Log(string line);
-
-    /// <summary>Opens an address in the browser or store app.</summary>
-    void OpenUrl(string url);
 
     void Quit();
 }

@@ -14,8 +14,6 @@ public sealed class ManualPlatform : IPlatform
 
     public List<string> LogLines { get; } = [];
 
-    public List<string> OpenedUrls { get; } = [];
-
     public bool QuitRequested { get; private set; }
 
     /// <summary>Copy log lines to standard error as well (the headless driver keeps stdout for answers).</summary>
@@ -29,8 +27,6 @@ public sealed class ManualPlatform : IPlatform
             Console.Error.WriteLine(line);
         }
     }
-
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
 
     public void Quit() => QuitRequested = true;
 }

@@ -29,5 +29,7 @@ public sealed class GameLoopScriptTests : IDisposable
     [InlineData("back-from-hud.jsonl")]
     [InlineData("skip-esc.jsonl")]
     [InlineData("keys-replay-hint.jsonl")]
+    [InlineData("free-coin-video.jsonl")]
+    [InlineData("closed-video.jsonl")]
     public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
 }
