@@ -51,6 +51,25 @@ public sealed class Transform : Component
         set { localRotation = value; OnPoseWritten(); }
     }
 
+    /// <summary>
+    /// The local rotation read back as an angle in [0, 360), however far round it has been turned
+    /// (725 reads 5, −90 reads 270), the way Euler angles are reported.
+    /// </summary>
+    public float LocalEulerZ
+    {
+        get
+        {
+            var angle = localRotation % 360f;
+            if (angle < 0f)
+            {
+                angle += 360f;
+            }
+
+            // A tiny negative angle wraps to exactly 360 in float arithmetic.
+            return angle >= 360f ? 0f : angle;
+        }
+    }
+
     public Vector2 LocalScale
     {
         get => localScale;

@@ -11,11 +11,16 @@ namespace Quillo.Engine.Physics;
 /// The solver's callbacks only count; after the step <see cref="Deliver"/> compares each changed
 /// pair with what was last reported and calls the hooks. A pair that stops and starts touching
 /// between two deliveries (a shape rebuilt, an object switched off and on) reports nothing.
+/// A body that a hook moves (a transform write, as a portal does) while the contacts are delivered
+/// takes no more enters found at its old place: they wait for the next step, which reports them
+/// only if the body still touches at its new place. So several parts of one hero entering a portal
+/// in the same step move the hero once.
 /// </summary>
 internal sealed class ContactTracker
 {
     private readonly Dictionary<long, Pair> pairs = [];
     private readonly List<long> changed = [];
+    private readonly List<long> deferred = [];
     private readonly World world;
     private readonly Collision2D collision = new();
     private readonly Action<Component> callTriggerEnter;
@@ -23,6 +28,13 @@ internal sealed class ContactTracker
     private readonly Action<Component> callCollisionEnter;
     private readonly Action<Component> callCollisionExit;
     private Collider2D? other;
+    private int delivery;
+
+    /// <summary>Counts deliveries; a body moved during one remembers its number.</summary>
+    public int Delivery => delivery;
+
+    /// <summary>Contacts are being handed to the hooks.</summary>
+    public bool IsDelivering { get; private set; }
 
     public ContactTracker(World world)
     {
@@ -84,6 +96,24 @@ internal sealed class ContactTracker
     /// <summary>Reports the pairs that changed since the last delivery, including changes the hooks themselves cause.</summary>
     public void Deliver()
     {
+        delivery++;
+        IsDelivering = true;
+        try
+        {
+            DeliverChanged();
+        }
+        finally
+        {
+            IsDelivering = false;
+        }
+
+        changed.Clear();
+        changed.AddRange(deferred);
+        deferred.Clear();
+    }
+
+    private void DeliverChanged()
+    {
         for (var i = 0; i < changed.Count; i++)
         {
             var key = changed[i];
@@ -93,8 +123,14 @@ internal sealed class ContactTracker
                 continue;
             }
 
-            pair.Queued = false;
             var enter = pair.Touching > 0 && !pair.Reported;
+            if (enter && (MovedNow(pair.Low) || MovedNow(pair.High)))
+            {
+                deferred.Add(key);
+                continue;
+            }
+
+            pair.Queued = false;
             var exit = pair.Touching == 0 && pair.Reported;
             if (enter)
             {
@@ -119,9 +155,9 @@ internal sealed class ContactTracker
                 Send(high, low, enter, isTrigger, point, normal);
             }
         }
-
-        changed.Clear();
     }
+
+    private bool MovedNow(Collider2D collider) => collider.attachedRigidbody?.MovedInDelivery == delivery;
 
     private void Send(Collider2D receiver, Collider2D from, bool enter, bool isTrigger, Vector2 point, Vector2 normal)
     {

@@ -68,6 +68,9 @@ public sealed class PhysicsWorld
     /// <summary>Colliders whose shapes were built or rebuilt so far (the benchmarks keep those frames apart).</summary>
     internal long ShapeBuilds { get; set; }
 
+    /// <summary>The contacts are being handed to the hooks; the number of that delivery.</summary>
+    internal int DeliveringNow => contacts.IsDelivering ? contacts.Delivery : 0;
+
     /// <summary>The static body that joints without a connected body hang from.</summary>
     internal Body GroundBody { get; }
 

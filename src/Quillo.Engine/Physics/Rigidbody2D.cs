@@ -173,6 +173,9 @@ public sealed class Rigidbody2D : Component
     /// <summary>Marks the bodies one effector has already pushed this step.</summary>
     internal int EffectorStamp { get; set; }
 
+    /// <summary>The contact delivery during which the body was last moved by a transform write.</summary>
+    internal int MovedInDelivery { get; private set; }
+
     internal List<Joint2D> Joints => joints;
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
@@ -343,6 +346,11 @@ public sealed class Rigidbody2D : Component
         }
 
         body.SetTransform(Transform.Position.ToAether(), Transform.Rotation * AetherConversions.DegreesToRadians);
+        if (World.Physics.DeliveringNow is var delivery and not 0)
+        {
+            MovedInDelivery = delivery;
+        }
+
         BodyWaking.Wake(body);
         BodyWaking.WakeTouching(body);
 

@@ -122,7 +122,7 @@ public sealed class GameController : Component
         var template = level.Transform.GetChild(0).SceneObject;
         template.SetActive(false);
 
-        // The hero is dressed on the template, so the copy made below already wears the skin.
+        // The hero (ragdoll or one piece) is dressed on the template, so the copy made below already wears the skin.
         levelInfor = level.GetComponent<LevelInfor>()
             ?? throw new InvalidOperationException($"{level.Path} has no LevelInfor");
         levelInfor.Init();

@@ -52,7 +52,7 @@ public sealed class LevelInfor : Component
             for (var i = 0; i < grounds.ChildCount; i++)
             {
                 var child = grounds.GetChild(i).SceneObject;
-                if (child.CompareTag("Stickman"))
+                if (child.Tag is "Stickman" or "Quillo")
                 {
                     child.GetComponent<Stickman>()?.SetSprite(skin);
                 }
