@@ -33,6 +33,9 @@ public sealed class LaunchOptions
     /// <summary>A folder to write pictures of every sprite to, page by page, in place of playing.</summary>
     public string? ContactSheet { get; private set; }
 
+    /// <summary>A folder to write the icon files of the release packages to, in place of playing.</summary>
+    public string? Icons { get; private set; }
+
     /// <summary>Reads the flags; a bad flag is a message for the user, not a crash.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -82,6 +85,9 @@ public sealed class LaunchOptions
                     break;
                 case "--contact-sheet":
                     options.ContactSheet = Value();
+                    break;
+                case "--icons":
+                    options.Icons = Value();
                     break;
                 default:
                     throw new ArgumentException($"unknown flag {args[i]}");

@@ -20,6 +20,11 @@ public static class Program
             return Tools.ContactSheetWriter.Run(options, folder);
         }
 
+        if (options.Icons is { } iconFolder)
+        {
+            return Icons.IconWriter.Run(iconFolder);
+        }
+
         return options.Headless ? Headless.HeadlessHost.Run(options) : Window.DesktopHost.Run(options);
     }
 }

@@ -30,7 +30,7 @@ public static class HeadlessHost
 
         using (script)
         {
-            var platform = new ManualPlatform { EchoLog = true };
+            var platform = new ManualPlatform { EchoLog = true, Version = DesktopPlatform.BuildVersion };
             var folders = UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
             using var services = HostServices.ForHeadless(platform, folders);
             var assets = new ShippedAssets(new MusicCache(folders.CacheDir), platform.Log);

@@ -10,8 +10,11 @@ public sealed class DesktopPlatform : IPlatform
 
     public string PackageId => "com.quillo.game";
 
-    public string Version { get; } =
+    /// <summary>The game's version, from the project file's Version (without the commit the build adds after a '+').</summary>
+    public static string BuildVersion { get; } =
         typeof(DesktopPlatform).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
+
+    public string Version => BuildVersion;
 
     /// <summary>The game asked to close; the window loop ends after this frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -18,6 +18,12 @@ public sealed record UserFolders(string DataDir, string CacheDir)
         }
 
         var home = environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+        {
+            var library = Path.Combine(home, "Library");
+            return new UserFolders(Path.Combine(library, "Application Support", "Quillo"), Path.Combine(library, "Caches", "Quillo"));
+        }
+
         var dataHome = NonEmpty(environment("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share");
         var cacheHome = NonEmpty(environment("XDG_CACHE_HOME")) ?? Path.Combine(home, ".cache");
         return new UserFolders(Path.Combine(dataHome, "quillo"), Path.Combine(cacheHome, "quillo"));

@@ -5,6 +5,16 @@ namespace Quillo.Desktop.Text;
 /// <summary>Finds TTF files: a file the player named, else what fontconfig picks for a pattern.</summary>
 public static class FontLocator
 {
+    /// <summary>
+    /// A font the release packages carry beside the game (Windows and macOS have no fontconfig to
+    /// ask), or null when this build has none.
+    /// </summary>
+    public static string? Shipped(string fileName)
+    {
+        var path = Path.Combine(Quillo.Content.ContentFolder.Of("fonts"), fileName);
+        return File.Exists(path) ? path : null;
+    }
+
     /// <summary>The font file to load, or null when neither the named file nor fontconfig gives one.</summary>
     public static string? Find(string? namedFile, string fontconfigPattern, Action<string> log)
     {

@@ -4,8 +4,8 @@ namespace Quillo.Desktop.Text;
 
 /// <summary>
 /// The fonts texts ask for, by family name and weight, loaded on first use at a large base size so
-/// they scale down cleanly. The default family is DejaVu Sans, or the files the player named;
-/// other names are looked up through fontconfig. Without a TTF the built-in raylib font stands in.
+/// they scale down cleanly. The default family is DejaVu Sans (the files the player named, else
+/// those a release package ships, else fontconfig's); other names are looked up through fontconfig. Without a TTF the built-in raylib font stands in.
 /// </summary>
 public sealed class FontStore(string? namedFile, string? namedBoldFile, Action<string> log) : IDisposable
 {
@@ -49,7 +49,8 @@ public sealed class FontStore(string? namedFile, string? namedBoldFile, Action<s
     {
         var isDefault = family.Length == 0;
         var pattern = (isDefault ? DefaultFamily : family) + (bold ? ":bold" : "");
-        var path = FontLocator.Find(isDefault ? (bold ? namedBoldFile : namedFile) : null, pattern, log);
+        var named = isDefault ? (bold ? namedBoldFile : namedFile) ?? FontLocator.Shipped(bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf") : null;
+        var path = FontLocator.Find(named, pattern, log);
         if (path is null)
         {
             log($"no TTF font found for {pattern}; using the built-in font");

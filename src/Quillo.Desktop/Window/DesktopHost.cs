@@ -7,6 +7,7 @@ using Quillo.Content.SpriteLoading;
 using Quillo.Desktop.Audio;
 using Quillo.Desktop.Demo;
 using Quillo.Desktop.Diagnostics;
+using Quillo.Desktop.Icons;
 using Quillo.Desktop.Input;
 using Quillo.Desktop.Platform;
 using Quillo.Desktop.Rendering;
@@ -94,6 +95,7 @@ public sealed class DesktopHost : IDisposable
 
         try
         {
+            WindowIcon.Apply(Console.Error.WriteLine);
             FitWindowToMonitor();
             Raylib.SetWindowMinSize((int)LogicalSize.X / 4, (int)LogicalSize.Y / 4);
             // Esc belongs to the game (it goes back), not to raylib's quit shortcut.

@@ -47,7 +47,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(File.Exists(screenshot));
     }
 
-    private static int DistinctColours(SKBitmap image)
+    internal static int DistinctColours(SKBitmap image)
     {
         var colours = new HashSet<uint>();
         for (var y = 0; y < image.Height; y += 4)

@@ -15,15 +15,19 @@ public static class XvfbRun
     /// xvfb-run's clean-up failed (it happens under load), the game's own exit code was lost, so
     /// the run is made once more.
     /// </summary>
-    public static (int ExitCode, string Errors) Game(IReadOnlyList<string> arguments, TimeSpan timeout)
+    public static (int ExitCode, string Errors) Game(IReadOnlyList<string> arguments, TimeSpan timeout) =>
+        Command(["dotnet", GameAssembly(), .. arguments], timeout);
+
+    /// <summary>Runs a command under the virtual display, as <see cref="Game"/> runs the built game.</summary>
+    public static (int ExitCode, string Errors) Command(IReadOnlyList<string> command, TimeSpan timeout)
     {
-        var result = RunOnce(arguments, timeout);
+        var result = RunOnce(command, timeout);
         return result.ExitCode == 5 && result.Errors.Contains(CleanUpFailure, StringComparison.Ordinal)
-            ? RunOnce(arguments, timeout)
+            ? RunOnce(command, timeout)
             : result;
     }
 
-    private static (int ExitCode, string Errors) RunOnce(IReadOnlyList<string> arguments, TimeSpan timeout)
+    private static (int ExitCode, string Errors) RunOnce(IReadOnlyList<string> command, TimeSpan timeout)
     {
         var start = new ProcessStartInfo(Path ?? throw new InvalidOperationException("xvfb-run is not installed"))
         {
@@ -31,12 +35,7 @@ public static class XvfbRun
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x1400x24", "dotnet", GameAssembly()])
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        foreach (var argument in arguments)
+        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x1400x24", .. command])
         {
             start.ArgumentList.Add(argument);
         }
@@ -59,18 +58,7 @@ public static class XvfbRun
         var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(System.IO.Path.DirectorySeparatorChar));
         var framework = testOutput.Name;
         var configuration = testOutput.Parent!.Name;
-        var repo = testOutput;
-        while (repo is not null && !File.Exists(System.IO.Path.Combine(repo.FullName, "Quillo.slnx")))
-        {
-            repo = repo.Parent;
-        }
-
-        if (repo is null)
-        {
-            throw new InvalidOperationException("the repository root is not above the test output");
-        }
-
-        return System.IO.Path.Combine(repo.FullName, "src", "Quillo.Desktop", "bin", configuration, framework, "Quillo.dll");
+        return System.IO.Path.Combine(RepositoryFolder.Root, "src", "Quillo.Desktop", "bin", configuration, framework, "Quillo.dll");
     }
 
     private static string? FindOnPath(string program)
