@@ -3,6 +3,7 @@ using Quillo.Engine.Audio;
 using Quillo.Engine.Core;
 using Quillo.Engine.Physics;
 using Quillo.Engine.Platform;
+using Quillo.Engine.Preferences;
 using Quillo.Engine.Rendering;
 using Quillo.Engine.UI;
 using Quillo.Game.AudioEffects;
@@ -21,9 +22,9 @@ internal sealed class GameFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameFixture(int levels = 3, float time = 30f, int chapters = 12, GameServices? services = null)
+    public GameFixture(int levels = 3, float time = 30f, int chapters = 12, GameServices? services = null, IPreferenceStore? preferences = null)
     {
-        World = new World(new WorldOptions { Platform = Platform, ThrowHookExceptions = true });
+        World = new World(new WorldOptions { Platform = Platform, Preferences = preferences, ThrowHookExceptions = true });
         (services ?? new GameServices()).AttachTo(World);
         var managers = World.CreateInactiveObject("Managers");
         Prefs = managers.AddComponent<PrefData>();

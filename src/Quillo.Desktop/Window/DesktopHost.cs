@@ -233,6 +233,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(BarColour);
         Raylib.BeginMode2D(new Camera2D(letterbox.Offset, Vector2.Zero, 0f, letterbox.Scale));
         renderer.Draw(world, letterbox);
+        SaveWarning.Draw(services.Preferences.Status, fonts.Regular, LogicalSize);
         overlay.Draw(stats, fonts.Regular);
         Raylib.EndMode2D();
         DrawBars(letterbox);

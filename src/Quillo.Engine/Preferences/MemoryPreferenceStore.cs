@@ -5,8 +5,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, object> values = [];
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => StoredNumber.AsInt(values.GetValueOrDefault(key)) ?? defaultValue;
 
     public void SetInt(string key, int value) => values[key] = value;
 
@@ -20,6 +19,10 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) => values.Remove(key);
 
     public void DeleteAll() => values.Clear();
+
+    public void WriteTogether(Action writes) => writes();
+
+    public SaveStatus Status => SaveStatus.Saved;
 
     public IReadOnlyDictionary<string, object> Snapshot() => new SortedDictionary<string, object>(values, StringComparer.Ordinal);
 }

@@ -1,31 +1,57 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Quillo.Engine.Preferences;
 
 /// <summary>
-/// The player's preferences in a SQLite file in the user data folder. Every write is its own
-/// committed transaction, so nothing is lost when the game is killed. A file that cannot be opened
-/// or is corrupt is moved aside under a timestamped name and the game starts on defaults.
+/// The player's preferences in a SQLite file in the user data folder. Each write, or each group
+/// of writes made together, is one committed transaction, so a kill keeps all of it or none.
+/// Nothing here throws: a file that cannot take a write keeps the write in memory, says so in
+/// <see cref="Status"/>, and tries again with the next one; only a file SQLite rejects outright
+/// is moved aside (see <see cref="PreferenceFile"/>).
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "preferences.db";
 
-    private readonly SqliteConnection connection;
+    private const int ReadOnlyCode = 8;
+
     private readonly Action<string> log;
+    private readonly SqliteConnection? connection;
+    private readonly bool writable;
+
+    /// <summary>What the file held when last read or written: the answer whenever the file itself cannot give one.</summary>
+    private readonly Dictionary<string, object> known;
+
+    /// <summary>Writes not yet in the file; a null value is a deleted key.</summary>
+    private readonly Dictionary<string, object?> unsaved = new(StringComparer.Ordinal);
+
+    private bool unsavedDeleteAll;
+    private int batchDepth;
+
+    /// <summary>Whether the file is in write-ahead mode with its table made; a full or busy file at start-up is prepared at the first write that gets through.</summary>
+    private bool prepared;
 
     /// <summary>Opens (or creates) the store in the directory; the user data folder when none is given.</summary>
     public SqlitePreferenceStore(string? directory = null, Action<string>? log = null)
     {
         this.log = log ?? (_ => { });
-        var folder = directory ?? DefaultDirectory();
-        FilePath = Path.GetFullPath(Path.Combine(folder, FileName));
-        connection = OpenOrRecover();
+        FilePath = Path.GetFullPath(Path.Combine(directory ?? DefaultDirectory(), FileName));
+        var file = PreferenceFile.Open(FilePath, this.log);
+        connection = file.Connection;
+        known = file.Values;
+        writable = connection is not null && file.Status != SaveStatus.NotSaved;
+        Status = file.Status;
+        prepared = file.Status == SaveStatus.Saved;
+        if (file.Problem is not null)
+        {
+            this.log($"Preferences at {FilePath}: {file.Problem}; {Consequence(file.Status)}");
+        }
     }
 
-    /// <summary>The database file; an empty store in memory is used when it could not be made at all.</summary>
+    /// <summary>The database file.</summary>
     public string FilePath { get; }
+
+    public SaveStatus Status { get; private set; }
 
     /// <summary>
     /// Where the game keeps its data: %LOCALAPPDATA%\Quillo on Windows, otherwise
@@ -47,168 +73,246 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return Path.Combine(dataHome, "quillo");
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        ReadValue(key) is long number ? (int)number : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => StoredNumber.AsInt(Read(key)) ?? defaultValue;
 
     public void SetInt(string key, int value) => Write(key, value);
 
-    public string GetString(string key, string defaultValue = "") =>
-        ReadValue(key) is string text ? text : defaultValue;
+    public string GetString(string key, string defaultValue = "") => Read(key) as string ?? defaultValue;
 
     public void SetString(string key, string value) => Write(key, value);
 
-    public bool HasKey(string key) => ReadValue(key) is not null;
+    public bool HasKey(string key) => Read(key) is not null;
 
-    public void DeleteKey(string key) => Execute("DELETE FROM prefs WHERE key = $key", key);
+    public void DeleteKey(string key) => Write(key, null);
 
-    public void DeleteAll() => Execute("DELETE FROM prefs", null);
+    public void DeleteAll()
+    {
+        unsaved.Clear();
+        unsavedDeleteAll = true;
+        FlushUnlessGrouped();
+    }
+
+    public void WriteTogether(Action writes)
+    {
+        batchDepth++;
+        try
+        {
+            writes();
+        }
+        finally
+        {
+            batchDepth--;
+            FlushUnlessGrouped();
+        }
+    }
 
     public IReadOnlyDictionary<string, object> Snapshot()
     {
         var values = new SortedDictionary<string, object>(StringComparer.Ordinal);
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        if (!unsavedDeleteAll)
         {
-            values[reader.GetString(0)] = reader.GetValue(1) is long number ? (int)number : reader.GetString(1);
+            foreach (var (key, value) in ReadAllOrKnown())
+            {
+                values[key] = value is long number ? StoredNumber.Clamp(number) : value;
+            }
+        }
+
+        foreach (var (key, value) in unsaved)
+        {
+            if (value is null)
+            {
+                values.Remove(key);
+            }
+            else
+            {
+                values[key] = value;
+            }
         }
 
         return values;
     }
 
-    public void Dispose() => connection.Dispose();
-
-    private SqliteConnection OpenOrRecover()
+    /// <summary>Closes the file after one last try at writes that could not be saved before.</summary>
+    public void Dispose()
     {
-        try
-        {
-            return Open(FilePath);
-        }
-        catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            var movedTo = MoveAside();
-            log(movedTo is null
-                ? $"Preferences at {FilePath} could not be opened ({error.Message}); starting on defaults"
-                : $"Preferences at {FilePath} could not be opened ({error.Message}); moved aside to {movedTo}, starting on defaults");
-        }
-
-        try
-        {
-            return Open(FilePath);
-        }
-        catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            log($"Preferences at {FilePath} still cannot be opened ({error.Message}); this session's progress will not be kept");
-            return Open(":memory:");
-        }
+        Flush();
+        connection?.Dispose();
     }
 
-    private static SqliteConnection Open(string path)
+    private static string Consequence(SaveStatus status) => status switch
     {
-        if (path != ":memory:")
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        }
+        SaveStatus.Saved => "progress is saved again",
+        SaveStatus.NotSavedNow => "progress cannot be saved right now; it is kept and saved with the next write that succeeds",
+        _ => "progress will not be saved this session",
+    };
 
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        try
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-
-            // A file that is not a database, or a damaged one, fails here rather than at the first read.
-            command.CommandText = "PRAGMA quick_check";
-            var check = command.ExecuteScalar() as string;
-            if (check != "ok")
-            {
-                throw new SqliteException($"integrity check failed: {check}", 11);
-            }
-
-            command.CommandText = """
-                PRAGMA journal_mode = WAL;
-                PRAGMA synchronous = FULL;
-                CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value NOT NULL) WITHOUT ROWID;
-                """;
-            command.ExecuteNonQuery();
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    /// <summary>Renames the bad file (and its journal files) with a timestamp; null when there was nothing to move or it would not move.</summary>
-    private string? MoveAside()
+    private object? Read(string key)
     {
-        if (!File.Exists(FilePath) && !Directory.Exists(FilePath))
+        if (unsaved.TryGetValue(key, out var pending))
+        {
+            return pending;
+        }
+
+        if (unsavedDeleteAll)
         {
             return null;
         }
 
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.broken-{stamp}";
-        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
+        // A file that is unwell answers from memory: asking it again would wait on its lock at every read.
+        if (connection is null || Status != SaveStatus.Saved)
         {
-            target = $"{FilePath}.broken-{stamp}-{n}";
+            return known.GetValueOrDefault(key);
         }
 
         try
         {
-            if (Directory.Exists(FilePath))
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT value FROM prefs WHERE key = $key";
+            command.Parameters.AddWithValue("$key", key);
+            var value = command.ExecuteScalar();
+            if (value is null)
             {
-                Directory.Move(FilePath, target);
+                known.Remove(key);
             }
             else
             {
-                File.Move(FilePath, target);
+                known[key] = value;
             }
 
-            foreach (var suffix in (string[])["-wal", "-shm"])
+            return value;
+        }
+        catch (SqliteException error)
+        {
+            ChangeStatus(SaveStatus.NotSavedNow, error.Message);
+            return known.GetValueOrDefault(key);
+        }
+    }
+
+    private IEnumerable<KeyValuePair<string, object>> ReadAllOrKnown()
+    {
+        if (connection is not null && Status == SaveStatus.Saved)
+        {
+            try
             {
-                if (File.Exists(FilePath + suffix))
-                {
-                    File.Move(FilePath + suffix, target + suffix);
-                }
+                return PreferenceFile.ReadAll(connection);
+            }
+            catch (SqliteException error)
+            {
+                ChangeStatus(SaveStatus.NotSavedNow, error.Message);
+            }
+        }
+
+        return known;
+    }
+
+    private void Write(string key, object? value)
+    {
+        unsaved[key] = value;
+        FlushUnlessGrouped();
+    }
+
+    private void FlushUnlessGrouped()
+    {
+        if (batchDepth == 0)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>Everything not yet saved, in one transaction; on failure it all stays unsaved and is tried again next time.</summary>
+    private void Flush()
+    {
+        if (connection is null || !writable || (unsaved.Count == 0 && !unsavedDeleteAll))
+        {
+            return;
+        }
+
+        if (!prepared)
+        {
+            var (status, problem) = PreferenceFile.Prepare(connection);
+            if (status != SaveStatus.Saved)
+            {
+                ChangeStatus(status, problem);
+                return;
             }
 
-            return target;
+            prepared = true;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+
+        try
         {
-            log($"Preferences at {FilePath} could not be moved aside: {error.Message}");
-            return null;
+            using var transaction = connection.BeginTransaction();
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            if (unsavedDeleteAll)
+            {
+                command.CommandText = "DELETE FROM prefs";
+                command.ExecuteNonQuery();
+            }
+
+            foreach (var (key, value) in unsaved)
+            {
+                command.Parameters.Clear();
+                command.Parameters.AddWithValue("$key", key);
+                if (value is null)
+                {
+                    command.CommandText = "DELETE FROM prefs WHERE key = $key";
+                }
+                else
+                {
+                    command.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+                    command.Parameters.AddWithValue("$value", value);
+                }
+
+                command.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
         }
-    }
-
-    private object? ReadValue(string key)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM prefs WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar();
-    }
-
-    private void Write(string key, object value)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
-        command.Parameters.AddWithValue("$key", key);
-        command.Parameters.AddWithValue("$value", value);
-        command.ExecuteNonQuery();
-    }
-
-    private void Execute(string sql, string? key)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        if (key is not null)
+        catch (SqliteException error)
         {
-            command.Parameters.AddWithValue("$key", key);
+            ChangeStatus(error.SqliteErrorCode == ReadOnlyCode ? SaveStatus.NotSaved : SaveStatus.NotSavedNow, error.Message);
+            return;
         }
 
-        command.ExecuteNonQuery();
+        RememberSaved();
+        ChangeStatus(SaveStatus.Saved, null);
+    }
+
+    private void RememberSaved()
+    {
+        if (unsavedDeleteAll)
+        {
+            known.Clear();
+        }
+
+        foreach (var (key, value) in unsaved)
+        {
+            if (value is null)
+            {
+                known.Remove(key);
+            }
+            else
+            {
+                known[key] = value;
+            }
+        }
+
+        unsaved.Clear();
+        unsavedDeleteAll = false;
+    }
+
+    /// <summary>One log line when the state changes, not one per write: a long session with a locked file must not fill the log.</summary>
+    private void ChangeStatus(SaveStatus status, string? reason)
+    {
+        if (status == Status)
+        {
+            return;
+        }
+
+        Status = status;
+        log(reason is null
+            ? $"Preferences at {FilePath}: {Consequence(status)}"
+            : $"Preferences at {FilePath}: {reason.TrimEnd('.')}; {Consequence(status)}");
     }
 }

@@ -101,11 +101,14 @@ public sealed class EndPanel : Component
     {
         var level = GameController.Instance(World).currentLevel;
         var prefs = PrefData.Instance(World);
-        prefs.SetStarLevel(level + 1, star);
-        prefs.SetLevelPassed(level + 1);
-
-        var firstOpened = OpenShutLevelsUpTo(prefs, level);
-        prefs.SetLevelUnLock(level + 2);
+        var firstOpened = level;
+        prefs.SaveTogether(() =>
+        {
+            prefs.SetStarLevel(level + 1, star);
+            prefs.SetLevelPassed(level + 1);
+            firstOpened = OpenShutLevelsUpTo(prefs, level);
+            prefs.SetLevelUnLock(level + 2);
+        });
         FireBaseManager.Instance(World).LogLevelPassed(level + 1);
         RefreshLevelSelect(firstOpened, level);
         isSaved = true;

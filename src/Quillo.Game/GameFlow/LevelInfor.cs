@@ -37,15 +37,7 @@ public sealed class LevelInfor : Component
         World.Log("Init Level data");
         var controller = GameController.Instance(World);
         var skins = (controller.skinMaanger ?? throw new InvalidOperationException("The game controller has no skin manager")).listSkins;
-        var id = PrefData.Instance(World).GetCurrentSkin();
-        if (id < 0 || id >= skins.Count)
-        {
-            // A stored skin this build does not have (say, saved by another version) falls back to the first.
-            World.Log($"No skin {id}; the hero wears skin 0");
-            id = 0;
-        }
-
-        var skin = skins[id];
+        var skin = skins[PrefData.Instance(World).GetCurrentSkin()];
         grounds = Transform.GetChild(0).Find("Grounds");
         if (grounds is not null)
         {

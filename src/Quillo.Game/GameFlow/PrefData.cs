@@ -46,6 +46,9 @@ public sealed class PrefData : Component
 
     public bool IsLevelPassed(int level) => IsFlagSet(LevelPassedKey + level);
 
+    /// <summary>Runs the writes as one save: a crash in the middle keeps all of them or none.</summary>
+    public void SaveTogether(Action writes) => Store.WriteTogether(writes);
+
     public void SetLevelPassed(int level) => Store.SetInt(LevelPassedKey + level, 1);
 
     public bool IsLevelUnLock(int level) => level == 1 || isTestMode || IsFlagSet(LevelUnlockKey + level);
@@ -95,12 +98,12 @@ public sealed class PrefData : Component
     public int GetTotalHint() => Store.GetInt(TotalHintKey, 1);
 
     /// <summary>Adds a signed amount to the hint balance; the wallet checks before it spends.</summary>
-    public void AddHint(int hint) => Store.SetInt(TotalHintKey, GetTotalHint() + hint);
+    public void AddHint(int hint) => Store.SetInt(TotalHintKey, Sum(GetTotalHint(), hint));
 
     public int GetCoin() => Store.GetInt(CoinKey, isTestMode ? 50000 : 1000);
 
     /// <summary>Adds a signed amount to the coin balance (the name is kept from the wallet's calls).</summary>
-    public void SetCoin(int coin) => Store.SetInt(CoinKey, GetCoin() + coin);
+    public void SetCoin(int coin) => Store.SetInt(CoinKey, Sum(GetCoin(), coin));
 
     public bool IsRate() => IsFlagSet(RateKey);
 
@@ -110,7 +113,13 @@ public sealed class PrefData : Component
 
     public void SetSkinUnlock(int id) => Store.SetInt(SkinUnlockKey + id, 1);
 
-    public int GetCurrentSkin() => Store.GetInt(CurrentSkinKey, 0);
+    /// <summary>A stored skin this build does not have (saved by another version, or edited) reads as skin 0.</summary>
+    public int GetCurrentSkin()
+    {
+        var id = Store.GetInt(CurrentSkinKey, 0);
+        var skins = World.Instances.Find<SkinManager>()?.listSkins.Count;
+        return id < 0 || id >= skins ? 0 : id;
+    }
 
     public void SetCurrentSkin(int currentSkin) => Store.SetInt(CurrentSkinKey, currentSkin);
 
@@ -141,6 +150,9 @@ public sealed class PrefData : Component
         Store.SetString(LastDailyRewardKey, date.ToString("G", CultureInfo.CurrentCulture));
 
     public void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Balances stop at the ends of the int range rather than wrapping round to the other sign.</summary>
+    private static int Sum(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     private bool IsFlagSet(string key) => Store.GetInt(key, 0) == 1;
 

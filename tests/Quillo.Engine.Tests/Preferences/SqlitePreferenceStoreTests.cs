@@ -88,7 +88,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         var moved = Assert.Single(Directory.GetFiles(directory, SqlitePreferenceStore.FileName + ".broken-*"));
         Assert.StartsWith("this is not a database", File.ReadAllText(moved));
         var line = Assert.Single(log);
-        Assert.Contains("could not be opened", line);
+        Assert.Contains("not a preferences database", line);
         Assert.Contains(moved, line);
 
         using var reopened = Open();
@@ -106,6 +106,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         store.SetInt("Coin", 9);
 
         Assert.Equal(9, store.GetInt("Coin"));
-        Assert.Contains(log, line => line.Contains("will not be kept", StringComparison.Ordinal));
+        Assert.Equal(SaveStatus.NotSaved, store.Status);
+        Assert.Contains(log, line => line.Contains("will not be saved", StringComparison.Ordinal));
     }
 }

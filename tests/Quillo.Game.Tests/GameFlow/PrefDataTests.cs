@@ -117,8 +117,39 @@ public class PrefDataTests
 
         world.Preferences.SetInt(key, 2);
         Assert.False(Read());
+        world.Preferences.SetString(key, "yes");
+        Assert.False(Read());
         world.Preferences.SetInt(key, 1);
         Assert.True(Read());
+        world.Preferences.SetString(key, "1");
+        Assert.True(Read());
+    }
+
+    [Fact]
+    public void Balances_stop_at_the_ends_of_the_number_range()
+    {
+        var prefs = Create();
+        world.Preferences.SetInt("TotalHint", int.MaxValue - 1);
+        world.Preferences.SetInt("Coin", int.MinValue + 1);
+
+        prefs.AddHint(5);
+        prefs.SetCoin(-5);
+
+        Assert.Equal(int.MaxValue, prefs.GetTotalHint());
+        Assert.Equal(int.MinValue, prefs.GetCoin());
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    [InlineData(99)]
+    public void A_current_skin_outside_the_skin_list_reads_as_skin_0(int stored)
+    {
+        var prefs = Create();
+        world.Find("Managers")!.AddComponent<SkinManager>().listSkins.Add(new Skin());
+        world.Preferences.SetInt("CurrentSkin", stored);
+
+        Assert.Equal(0, prefs.GetCurrentSkin());
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Quillo.Engine.Core;
 using Quillo.Engine.Skeleton;
 using Quillo.Engine.UI;
 using Quillo.Game.GameFlow;
+using Quillo.Game.Meta;
 
 namespace Quillo.Game.Tests.GameFlow;
 
@@ -109,6 +110,7 @@ public sealed class ScreenNavigationTests
         var character = game.World.CreateObject("Character").AddComponent<SkeletonAnimation>();
         character.skeletonData = SkeletonData.FromJson(File.ReadAllText(Path.Combine(ContentFolder.Of("animation"), "character.json")));
         UI.char_Anim = character;
+        game.Skins.listSkins.AddRange([new Skin(), new Skin()]);
         game.Prefs.SetCurrentSkin(2);
 
         UI.UpdateSkinForChar(false);
