@@ -134,9 +134,12 @@ public sealed class DataCallbackControl : Component
         }
 
         var coins = CoinManager.Instance(World);
-        coins.SetCoin(amount - FlyingCoins);
-        // The flying coin icons arrive with the reward pop-up's effect; until then the last coins are added at once.
-        coins.SetCoin(FlyingCoins);
+        PrefData.Instance(World).SaveTogether(() =>
+        {
+            coins.SetCoin(amount - FlyingCoins);
+            // The flying coin icons arrive with the reward pop-up's effect; until then the last coins are added at once.
+            coins.SetCoin(FlyingCoins);
+        });
         var message = Message.Instance(World);
         message.SetUp("Congratulation!", "You received " + amount.ToString(CultureInfo.InvariantCulture) + " coins", "Thank you!");
         message.Active();
