@@ -206,7 +206,7 @@ public static class CoreCommands
         return new JsonObject
         {
             ["frame"] = clock.FrameCount,
-            ["time"] = clock.Time,
+            ["time"] = (float)clock.Time,
             ["timeScale"] = clock.TimeScale,
         };
     }

@@ -19,7 +19,7 @@ public abstract class Wait
 
 internal sealed class WaitSeconds(float seconds) : Wait
 {
-    private float end;
+    private double end;
 
     internal override void Begin(Time.Clock clock) => end = clock.Time + seconds;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillo.Engine.Core;
+using Quillo.Engine.Platform;
 using Quillo.Engine.Rendering;
 
 namespace Quillo.Engine.Particles;
@@ -57,6 +58,15 @@ public sealed partial class ParticleSystem : Renderer
 
     /// <summary>The picture of one particle; none draws a round dot.</summary>
     public Sprite? sprite;
+
+    /// <summary>
+    /// Seeds this system's own random numbers, so that a copy of it scatters its particles the
+    /// same way every time, whatever else drew numbers before: particles that push bodies are
+    /// part of a level's play, and a play must not depend on the plays before it.
+    /// </summary>
+    public int randomSeed = 1;
+
+    private GameRandom? random;
 
     private Particle[] particles = [];
     private int count;
@@ -218,7 +228,7 @@ public sealed partial class ParticleSystem : Renderer
 
     private void Spawn()
     {
-        var random = World.Random;
+        var random = this.random ??= new GameRandom(randomSeed);
         var up = Transform.Up;
         Vector2 position;
         Vector2 direction;

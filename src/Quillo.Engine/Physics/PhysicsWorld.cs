@@ -27,19 +27,17 @@ public sealed class PhysicsWorld
     private readonly List<SurfaceEffector2D> surfaceEffectors = [];
     private readonly List<Collider2D> scratch = [];
     private readonly ContactTracker contacts;
-    private readonly PhysicsQueries queries;
+    private PhysicsQueries queries;
+    private readonly World world;
     private int nextColliderId;
     private int effectorStamp;
 
     internal PhysicsWorld(World world)
     {
         Array.Fill(layerMasks, uint.MaxValue);
-        Aether = new AetherWorld(new Vector2(0f, -9.81f).ToAether());
+        this.world = world;
         contacts = new ContactTracker(world);
-        Aether.ContactManager.BeginContact = contacts.OnBegin;
-        Aether.ContactManager.EndContact = contacts.OnEnd;
-        queries = new PhysicsQueries(Aether);
-        GroundBody = Aether.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0f, BodyType.Static);
+        (Aether, queries, GroundBody) = CreateSimulation(new Vector2(0f, -9.81f));
     }
 
     public Vector2 Gravity
@@ -57,7 +55,7 @@ public sealed class PhysicsWorld
     /// </summary>
     public bool QueriesStartInColliders { get; set; } = true;
 
-    internal AetherWorld Aether { get; }
+    internal AetherWorld Aether { get; private set; }
 
     /// <summary>
     /// Bytes allocated inside Aether's own steps so far, on the stepping thread: what the physics
@@ -72,7 +70,27 @@ public sealed class PhysicsWorld
     internal int DeliveringNow => contacts.IsDelivering ? contacts.Delivery : 0;
 
     /// <summary>The static body that joints without a connected body hang from.</summary>
-    internal Body GroundBody { get; }
+    internal Body GroundBody { get; private set; }
+
+    /// <summary>
+    /// Starts the simulation afresh: a new Aether world, so that the order of bodies, contacts and
+    /// broad-phase proxies in what is built next owes nothing to what was built and removed
+    /// before. A level play starts here, and plays the same as the first play of a process. Only
+    /// an empty simulation restarts; with anything still in it, it goes on and false is returned.
+    /// </summary>
+    public bool Restart()
+    {
+        if (bodies.Count > 0 || colliders.Count > 0)
+        {
+            world.Log($"Physics not restarted: {bodies.Count} bodies and {colliders.Count} colliders are still live");
+            return false;
+        }
+
+        Synchronize();
+        (Aether, queries, GroundBody) = CreateSimulation(Gravity);
+        world.Clock.RestartPhysicsSteps();
+        return true;
+    }
 
     /// <summary>Sets whether colliders on the two layers touch (both ways).</summary>
     public void SetLayerCollision(int layerA, int layerB, bool collide)
@@ -267,6 +285,14 @@ public sealed class PhysicsWorld
     internal void AddEffector(SurfaceEffector2D effector) => surfaceEffectors.Add(effector);
 
     internal void RemoveEffector(SurfaceEffector2D effector) => surfaceEffectors.Remove(effector);
+
+    private (AetherWorld Aether, PhysicsQueries Queries, Body Ground) CreateSimulation(Vector2 gravity)
+    {
+        var aether = new AetherWorld(gravity.ToAether());
+        aether.ContactManager.BeginContact = contacts.OnBegin;
+        aether.ContactManager.EndContact = contacts.OnEnd;
+        return (aether, new PhysicsQueries(aether), aether.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0f, BodyType.Static));
+    }
 
     private void ApplyEffectors()
     {

@@ -18,11 +18,15 @@ public sealed class Clock
         set => timeScale = Math.Max(0f, value);
     }
 
-    /// <summary>Scaled seconds since the World started.</summary>
-    public float Time { get; private set; }
+    /// <summary>
+    /// Scaled seconds since the World started, in double precision: a float this large has too
+    /// few digits left for a frame's length, and "two seconds from now" would end on a different
+    /// frame an hour into a session than in its first minute.
+    /// </summary>
+    public double Time { get; private set; }
 
-    /// <summary>Unscaled seconds since the World started.</summary>
-    public float UnscaledTime { get; private set; }
+    /// <summary>Unscaled seconds since the World started, as precise as <see cref="Time"/>.</summary>
+    public double UnscaledTime { get; private set; }
 
     /// <summary>Scaled duration of the current frame.</summary>
     public float DeltaTime { get; private set; }
@@ -51,6 +55,9 @@ public sealed class Clock
         Time += DeltaTime;
         physicsAccumulator += DeltaTime;
     }
+
+    /// <summary>Drops the part-step of time carried over, so the steps that follow fall on the same frames every time.</summary>
+    internal void RestartPhysicsSteps() => physicsAccumulator = 0f;
 
     /// <summary>How many fixed steps this frame runs; the accumulator keeps the remainder.</summary>
     internal int TakePhysicsSteps()

@@ -118,6 +118,8 @@ public sealed class GameController : Component
             return;
         }
 
+        // Every play starts on a fresh simulation, so it goes the same whichever levels came before.
+        World.Physics.Restart();
         level.SetActive(true);
         var template = level.Transform.GetChild(0).SceneObject;
         template.SetActive(false);

@@ -105,7 +105,7 @@ public sealed class LevelInfor : Component
         var menu = GameMenu.Instance(World);
         while (Time.Time < end && isAllowCountDown)
         {
-            currentTime = time - (Time.Time - start);
+            currentTime = time - (float)(Time.Time - start);
             menu.SetProgress(currentTime / time, currentTime);
             yield return null;
         }
@@ -126,7 +126,7 @@ public sealed class LevelInfor : Component
         var t0 = Time.Time;
         while (Time.Time < t0 + 0.5f)
         {
-            obj.Transform.Position = Vector2.Lerp(source, SlotInWorld(slot, camera), (Time.Time - t0) * 2f);
+            obj.Transform.Position = Vector2.Lerp(source, SlotInWorld(slot, camera), (float)(Time.Time - t0) * 2f);
             yield return null;
         }
 

@@ -29,7 +29,7 @@ public sealed class Arrow : Component
     [NonSerialized]
     public bool isFalling = true;
 
-    private float bornAt;
+    private double bornAt;
     private bool isRemoving;
     private Vector2 velocityBeforeStep;
     private Camera? view;

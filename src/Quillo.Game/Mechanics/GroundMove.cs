@@ -54,7 +54,7 @@ public sealed class GroundMove : Component, IAuthoringCheck
             var t0 = Time.Time;
             while (Time.Time < t0 + duration)
             {
-                Transform.Position = Vector2.Lerp(source, endPos, (Time.Time - t0) / duration);
+                Transform.Position = Vector2.Lerp(source, endPos, (float)(Time.Time - t0) / duration);
                 yield return null;
             }
 

@@ -129,4 +129,29 @@ public sealed class CoroutineTests
         world.StepFrames(1);
         Assert.Equal(["open"], s.steps);
     }
+
+    [Fact]
+    public void A_wait_takes_as_many_frames_an_hour_into_a_session_as_at_its_start()
+    {
+        var (world, s) = Setup();
+        int FramesOfAWait()
+        {
+            s.steps.Clear();
+            s.StartCoroutine(s.Countdown());
+            var frames = 0;
+            while (!s.steps.Contains("half"))
+            {
+                world.StepFrames(1, TestWorld.Frame);
+                frames++;
+            }
+
+            return frames;
+        }
+
+        var atStart = FramesOfAWait();
+        world.StepFrames(60 * 60 * 60, TestWorld.Frame);
+
+        Assert.Equal(30, atStart);
+        Assert.Equal(atStart, FramesOfAWait());
+    }
 }

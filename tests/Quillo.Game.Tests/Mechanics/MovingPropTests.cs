@@ -136,10 +136,8 @@ public sealed class MovingPropTests
         Assert.Equal(0f, mover.Transform.Position.X, 0.05f);
         PlayUntil(1.5f);
         Assert.Equal(new Vector2(2f, 1f), mover.Transform.Position);
-        // The second leg began on the frame the first ended, so it ends within a frame of 3 s.
+        // The second leg began on the frame the first ended, so it ends on the frame 3 s are up.
         PlayUntil(3f);
-        Assert.Equal(-2f, mover.Transform.Position.X, 0.05f);
-        world.Step(Frame);
         Assert.Equal(new Vector2(-2f, 1f), mover.Transform.Position);
 
         world.StepFrames(20, Frame);
