@@ -20,6 +20,9 @@ public sealed class KeyboardFocus : Component
     /// <summary>A prop without a sprite to measure gets a ring this wide, in screen pixels.</summary>
     private const float DefaultPropSize = 96f;
 
+    /// <summary>Room kept around a control scrolled into view, for the ring drawn around it.</summary>
+    private const float RevealMargin = 16f;
+
     private readonly List<FocusTarget> targets = [];
     private Camera? cam;
 
@@ -66,6 +69,10 @@ public sealed class KeyboardFocus : Component
             Focused = targets.Count == 0 ? null
                 : Focused is { } from ? Move(from, step, direction)
                 : targets[step < 0 ? targets.Count - 1 : 0];
+            if (Focused is { } moved)
+            {
+                Reveal(moved);
+            }
         }
     }
 
@@ -123,7 +130,7 @@ public sealed class KeyboardFocus : Component
         {
             if (OwnerOf(items[i].Graphic.SceneObject) is { } control
                 && !targets.Exists(target => target.Control == control)
-                && LocateControl(control) is { } found)
+                && LocateControl(control, offView: true) is { } found)
             {
                 targets.Add(found);
             }
@@ -136,7 +143,7 @@ public sealed class KeyboardFocus : Component
     private FocusTarget? Locate(Component control) => control switch
     {
         HookController prop when IsInPlay(prop) => LocateProp(prop),
-        Selectable button => LocateControl(button),
+        Selectable button => LocateControl(button, offView: false),
         _ => null,
     };
 
@@ -170,8 +177,12 @@ public sealed class KeyboardFocus : Component
         return new FocusTarget(prop, centre, size);
     }
 
-    /// <summary>A control counts while it can be pressed and a click on its centre would land on it.</summary>
-    private FocusTarget? LocateControl(Selectable control)
+    /// <summary>
+    /// A control counts while it can be pressed and a click on its centre would land on it. With
+    /// <paramref name="offView"/>, a control scrolled out of its scroll area counts too while the
+    /// area itself can be reached: moving the ring there scrolls it into view.
+    /// </summary>
+    private FocusTarget? LocateControl(Selectable control, bool offView)
     {
         if (!control.CanBePressed || control.GetComponent<RectTransform>() is not { } rect)
         {
@@ -180,13 +191,41 @@ public sealed class KeyboardFocus : Component
 
         var box = rect.GetScreenBox().Rect;
         var centre = box.Min + (box.Size / 2f);
-        var hit = UIEventSystem.For(World).DrawList.HitTest(centre);
-        if (hit is null || OwnerOf(hit.SceneObject) != control)
+        var drawList = UIEventSystem.For(World).DrawList;
+        var area = ScrollAreaOf(control);
+        var reachable = offView && area is not null && !area.Viewport.GetScreenBox().Rect.Contains(centre)
+            ? drawList.HitTest(Centre(area.Viewport)) is { } inArea && ScrollAreaOf(inArea) == area
+            : drawList.HitTest(centre) is { } hit && OwnerOf(hit.SceneObject) == control;
+        return reachable ? new FocusTarget(control, centre, box.Size) : null;
+    }
+
+    /// <summary>Brings a newly focused control inside a scroll area into view.</summary>
+    private static void Reveal(FocusTarget target)
+    {
+        if (target.Control is Selectable control && ScrollAreaOf(control) is { } area)
         {
-            return null;
+            var half = (target.Size / 2f) + new Vector2(RevealMargin);
+            area.ScrollIntoView(new Rect(target.Centre.X - half.X, target.Centre.Y - half.Y, half.X * 2f, half.Y * 2f));
+        }
+    }
+
+    private static Vector2 Centre(RectTransform rect)
+    {
+        var box = rect.GetScreenBox().Rect;
+        return box.Min + (box.Size / 2f);
+    }
+
+    private static ScrollRect? ScrollAreaOf(Component inside)
+    {
+        for (var at = inside.Transform; at is not null; at = at.Parent)
+        {
+            if (at.SceneObject.GetComponent<ScrollRect>() is { Enabled: true } area)
+            {
+                return area;
+            }
         }
 
-        return new FocusTarget(control, centre, box.Size);
+        return null;
     }
 
     /// <summary>The control a graphic belongs to: the nearest one on it or above it.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillo.Engine.Core;
+using Quillo.Engine.Rendering;
 
 namespace Quillo.Engine.UI;
 
@@ -39,6 +40,23 @@ public sealed class ScrollRect : Component
         {
             var (low, high) = OffsetRange();
             MoveContent(low + ((1f - Math.Clamp(value, 0f, 1f)) * (high - low)) - ContentOffset());
+        }
+    }
+
+    /// <summary>
+    /// Scrolls the least way that shows a box of the content (in screen pixels) whole inside the
+    /// area, as far as the content reaches: the keyboard's focus ring follows a control this way.
+    /// </summary>
+    public void ScrollIntoView(Rect box)
+    {
+        var area = Viewport.GetScreenBox().Rect;
+        var below = box.Max.Y - area.Max.Y;
+        var above = box.y - area.y;
+        var pixels = above < 0f ? above : below > 0f ? below : 0f;
+        if (pixels != 0f)
+        {
+            velocity = 0f;
+            MoveContent(pixels / PixelsPerUnit());
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class ShippedLevelScriptTests
     [InlineData("shipped-level5-hint.jsonl")]
     [InlineData("keys-level1.jsonl")]
     [InlineData("keys-menus.jsonl")]
+    [InlineData("keys-level-select.jsonl")]
     [InlineData("Screenshots/levels.jsonl")]
     [InlineData("Screenshots/play.jsonl")]
     [InlineData("Screenshots/win.jsonl")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillo.Engine.Core;
+using Quillo.Engine.Rendering;
 using Quillo.Engine.UI;
 using static Quillo.Engine.Tests.UI.UITestScene;
 
@@ -90,5 +91,21 @@ public sealed class ScrollRectTests
         Assert.True(glided > released);
         Assert.True(content.anchoredPosition.Y <= 600.01f);
         Assert.True(content.anchoredPosition.Y > glided);
+    }
+
+    [Fact]
+    public void Scrolling_into_view_moves_just_enough_to_show_the_box_whole()
+    {
+        var (_, scroll, content, item) = Build();
+
+        // The item lies 50 px below the area's bottom edge.
+        scroll.ScrollIntoView(item.GetComponent<RectTransform>()!.GetScreenBox().Rect);
+        Assert.Equal(150, content.anchoredPosition.Y, 2);
+
+        scroll.ScrollIntoView(new Rect(314, 400, 100, 100));
+        Assert.Equal(110, content.anchoredPosition.Y, 2);
+
+        scroll.ScrollIntoView(new Rect(314, 500, 100, 100));
+        Assert.Equal(110, content.anchoredPosition.Y, 2);
     }
 }
