@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillo.Content;
 using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
@@ -79,6 +80,25 @@ public sealed class MainSceneTests
         Assert.True(world.Find($"Canvas/Panels/{name}/Card/Close")!.GetComponent<Button>()!.Press());
         world.StepFrames(15);
         Assert.False(panel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, "Canvas/EndPanel/Card/Next", "Canvas/EndPanel/Card/Replay")]
+    [InlineData(false, "Canvas/EndPanel/Card/Replay", "Canvas/EndPanel/Card/Next")]
+    public void The_end_cards_large_button_is_next_after_a_win_and_replay_after_a_loss(bool won, string large, string small)
+    {
+        GameController.Instance(world).isWin = won;
+        world.Find("Canvas/EndPanel")!.SetActive(true);
+        world.StepFrames(1);
+
+        var largeButton = world.Find(large)!;
+        var smallButton = world.Find(small)!;
+        Assert.Equal(new Vector2(280, 110), largeButton.GetComponent<RectTransform>()!.sizeDelta);
+        Assert.Equal(new Vector2(110, 110), smallButton.GetComponent<RectTransform>()!.sizeDelta);
+        Assert.True(largeButton.Transform.Find("Large")!.SceneObject.ActiveSelf);
+        Assert.True(smallButton.Transform.Find("Small")!.SceneObject.ActiveSelf);
+        Assert.False(smallButton.Transform.Find("Large")!.SceneObject.ActiveSelf);
+        Assert.True(world.Find("EndDim")!.ActiveSelf, "the dim shows behind the end card");
     }
 
     [Fact]
