@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Quillo.Desktop.Rendering;
 
-/// <summary>Draws the live particles of a system: its sprite centred on each, or a round dot without one.</summary>
+/// <summary>Draws the live particles of a system: its sprite centred on each and turned with it, or a round dot without one.</summary>
 public sealed class ParticlePainter(SpriteTextures sprites)
 {
     public void Draw(ParticleSystem system, ScreenMapping mapping)
@@ -17,6 +17,9 @@ public sealed class ParticlePainter(SpriteTextures sprites)
 
         var sprite = system.sprite;
         var (texture, source) = sprite is null ? default : sprites.Get(sprite);
+
+        // A particle's size is its picture's longer side; the picture keeps its shape (a confetti strip stays a strip).
+        var aspect = sprite is null ? Vector2.One : sprite.Rect.Size / MathF.Max(sprite.Rect.width, sprite.Rect.height);
         foreach (ref readonly var particle in particles)
         {
             var colour = Colours.ToRaylib(particle.Color);
@@ -33,7 +36,8 @@ public sealed class ParticlePainter(SpriteTextures sprites)
             }
             else
             {
-                Raylib.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, size, size), new Vector2(size / 2f), 0f, colour);
+                var box = aspect * size;
+                Raylib.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, box.X, box.Y), box / 2f, -particle.Rotation, colour);
             }
         }
     }

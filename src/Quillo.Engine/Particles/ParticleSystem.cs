@@ -8,7 +8,7 @@ namespace Quillo.Engine.Particles;
 /// <summary>
 /// Emits particles at its object and flies them in world space: a rate over time and bursts per
 /// cycle of <see cref="duration"/> seconds, start lifetime, speed, size and colour, gravity, an
-/// emitter shape and a colour over lifetime. A system that does not loop stops by itself once its
+/// emitter shape, a spin, a colour and a size over lifetime. A system that does not loop stops by itself once its
 /// cycle is over and its last particle has died. With <see cref="collision"/> on, particles
 /// bounce off physics colliders and push the bodies they hit. It plays when its object is
 /// activated (unless <see cref="playOnAwake"/> is off) and clears when it is deactivated.
@@ -36,6 +36,15 @@ public sealed partial class ParticleSystem : Renderer
     public float startSizeVariation;
 
     public Color startColor = Color.White;
+
+    /// <summary>When not empty, each particle starts with one of these colours, picked at random, in place of <see cref="startColor"/>.</summary>
+    public List<Color> startColors = [];
+
+    /// <summary>Each particle starts at a random angle and spins at up to this many degrees a second, either way.</summary>
+    public float startRotationSpeed;
+
+    /// <summary>The size at the end of a particle's life as a multiple of its start size; the size changes linearly between.</summary>
+    public float sizeOverLifetimeEnd = 1f;
 
     /// <summary>Multiple of the world's gravity (9.81 units/s² downwards).</summary>
     public float gravityModifier;
@@ -247,14 +256,20 @@ public sealed partial class ParticleSystem : Renderer
 
         var speed = startSpeed * (1f - (Math.Clamp(startSpeedVariation, 0f, 1f) * random.Range(0f, 1f)));
         var size = startSize * (1f - (Math.Clamp(startSizeVariation, 0f, 1f) * random.Range(0f, 1f)));
+        var colour = startColors.Count > 0 ? startColors[random.Range(0, startColors.Count)] : startColor;
+        var spin = startRotationSpeed != 0f ? random.Range(-startRotationSpeed, startRotationSpeed) : 0f;
+        var turn = startRotationSpeed != 0f ? random.Range(0f, 360f) : 0f;
         particles[count++] = new Particle
         {
             Position = Transform.Position + position,
             Velocity = direction * speed,
             Lifetime = MathF.Max(startLifetime, 0.0001f),
+            StartSize = size,
             Size = size,
-            StartColor = startColor,
-            Color = colorOverLifetime ? Multiply(startColor, colorOverLifetimeStart) : startColor,
+            Rotation = turn,
+            AngularVelocity = spin,
+            StartColor = colour,
+            Color = colorOverLifetime ? Multiply(colour, colorOverLifetimeStart) : colour,
         };
     }
 
@@ -284,6 +299,12 @@ public sealed partial class ParticleSystem : Renderer
             }
 
             p.Position += step;
+            p.Rotation += p.AngularVelocity * dt;
+            if (sizeOverLifetimeEnd != 1f)
+            {
+                p.Size = p.StartSize * (1f + ((sizeOverLifetimeEnd - 1f) * (p.Age / p.Lifetime)));
+            }
+
             if (colorOverLifetime)
             {
                 p.Color = Multiply(p.StartColor, Color.Lerp(colorOverLifetimeStart, colorOverLifetimeEnd, p.Age / p.Lifetime));

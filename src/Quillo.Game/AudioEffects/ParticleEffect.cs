@@ -4,18 +4,42 @@ using Quillo.Engine.Particles;
 
 namespace Quillo.Game.AudioEffects;
 
-/// <summary>A pooled effect that plays the particle system on its object; it is busy until that system has stopped.</summary>
+/// <summary>
+/// A pooled effect that plays the particle system on its object, with the layers of its children
+/// (a flash, a puff, a ring); it is busy until the systems have stopped.
+/// </summary>
 public abstract class ParticleEffect : EffectAbstract
 {
     public ParticleSystem? ps;
 
-    protected override void OnCreate() => ps ??= GetComponent<ParticleSystem>();
+    // The systems of the child layers, found once: the effect is pooled and replayed.
+    private ParticleSystem[] layers = [];
+
+    protected override void OnCreate()
+    {
+        ps ??= GetComponent<ParticleSystem>();
+        var all = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        layers = [.. all.Where(system => system.SceneObject != SceneObject)];
+    }
 
     /// <summary>Playing or paused counts as busy; a finished system is free again, whether or not its object is still shown.</summary>
     public override bool IsActive()
     {
         ps ??= GetComponent<ParticleSystem>();
-        return ps is { isStopped: false };
+        if (ps is { isStopped: false })
+        {
+            return true;
+        }
+
+        foreach (var layer in layers)
+        {
+            if (!layer.isStopped)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public override void Active(Vector2 pos)
@@ -23,6 +47,10 @@ public abstract class ParticleEffect : EffectAbstract
         SceneObject.SetActive(true);
         Transform.Position = pos;
         ps?.Play();
+        foreach (var layer in layers)
+        {
+            layer.Play();
+        }
     }
 
     public override void Active(Vector2 pos, Color color)

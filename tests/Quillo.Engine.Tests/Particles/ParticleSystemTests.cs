@@ -81,6 +81,36 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Particles_spin_grow_over_their_life_and_take_their_colour_from_the_list()
+    {
+        Color[] palette = [new(1, 0, 0), new(0, 0, 1)];
+        var (world, system) = Build(s =>
+        {
+            s.startLifetime = 2f;
+            s.startSpeed = 0f;
+            s.startRotationSpeed = 90f;
+            s.sizeOverLifetimeEnd = 3f;
+            s.startColors.AddRange(palette);
+            s.bursts.Add(new ParticleBurst { count = 20 });
+        });
+        world.Step(TestWorld.Frame);
+        var started = system.Particles.ToArray();
+
+        world.StepFrames(60, TestWorld.Frame);
+
+        var grown = system.Particles.ToArray();
+        for (var i = 0; i < grown.Length; i++)
+        {
+            Assert.Contains(grown[i].Color, palette);
+            Assert.InRange(MathF.Abs(grown[i].AngularVelocity), 0f, 90f);
+            Assert.Equal(started[i].Rotation + grown[i].AngularVelocity, grown[i].Rotation, 0.01f);
+            Assert.Equal(grown[i].StartSize * (1f + grown[i].Age), grown[i].Size, 3); // 1 → 3 over a 2 s life
+        }
+
+        Assert.Equal(2, grown.Select(p => p.Color).Distinct().Count());
+    }
+
+    [Fact]
     public void A_new_start_colour_takes_only_the_particles_emitted_from_then_on()
     {
         var (world, system) = Build(s =>

@@ -27,6 +27,16 @@ public sealed class EffectPoolTests
             system.startLifetime = Lifetime;
             system.rateOverTime = 0f;
             system.bursts = [new ParticleBurst { count = 5 }];
+            if (type == EffectType.TNT)
+            {
+                // A blast's smoke outlives its flash.
+                var smoke = world.CreateObject("Smoke", template.Transform).AddComponent<ParticleSystem>();
+                smoke.playOnAwake = false;
+                smoke.duration = smoke.startLifetime = 2 * Lifetime;
+                smoke.rateOverTime = 0f;
+                smoke.bursts = [new ParticleBurst { count = 3 }];
+            }
+
             template.AddComponent<ExplodeFX>();
             effects.effectTemplates = [.. effects.effectTemplates, template];
         }
@@ -97,6 +107,25 @@ public sealed class EffectPoolTests
         Assert.Equal(new Vector2(3, 4), again.Transform.Position);
         Assert.True(again.IsActive());
         Assert.Equal(Color.FromHex("#FF0000"), again.GetComponent<ParticleSystem>()!.startColor);
+    }
+
+    [Fact]
+    public void An_effects_child_layers_play_with_it_and_keep_it_busy_until_they_end()
+    {
+        var blast = effects.GetEffect(EffectType.TNT)!;
+        var smoke = blast.Transform.Find("Smoke")!.SceneObject.GetComponent<ParticleSystem>()!;
+
+        blast.Active(Vector2.Zero);
+        world.StepFrames(45);
+        Assert.True(blast.GetComponent<ParticleSystem>()!.isStopped);
+        Assert.True(smoke.isPlaying);
+        Assert.True(blast.IsActive());
+
+        world.StepFrames(30);
+        Assert.False(blast.IsActive());
+        blast.Active(Vector2.One);
+        world.StepFrames(1);
+        Assert.Equal(3, smoke.particleCount);
     }
 
     [Fact]
