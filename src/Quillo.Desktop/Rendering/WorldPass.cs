@@ -9,6 +9,8 @@ namespace Quillo.Desktop.Rendering;
 /// <summary>Draws the world renderers in their sorted order through the orthographic camera, in pixels of the logical canvas.</summary>
 public sealed class WorldPass(SpriteTextures sprites, ParticlePainter particlePainter)
 {
+    private readonly TiledSpritePainter tiles = new(sprites);
+
     public void Draw(DrawList drawList)
     {
         var camera = drawList.Camera;
@@ -66,6 +68,12 @@ public sealed class WorldPass(SpriteTextures sprites, ParticlePainter particlePa
         var sprite = renderer.sprite;
         if (sprite is null || renderer.color.a <= 0f)
         {
+            return;
+        }
+
+        if (renderer.tiled)
+        {
+            tiles.Draw(renderer, sprite, camera, pixelsPerUnit);
             return;
         }
 
