@@ -4,19 +4,30 @@ using Quillo.Engine.Core;
 namespace Quillo.Game.Services;
 
 /// <summary>
-/// Reports what the player does as a stream of named analytics events. Sent events are kept in
-/// order so the headless driver can show them; a failure to report never reaches the caller.
+/// Reports what the player does as a stream of named analytics events, to the World's analytics
+/// sink. Sent events are also kept in order so the headless driver can show them; a failure to
+/// report never reaches the caller. Its start-up (the services and the remote configuration) is
+/// in FireBaseManager.Startup.cs.
 /// </summary>
-public sealed class FireBaseManager : Component
+public sealed partial class FireBaseManager : Component
 {
     private readonly List<string> sentEvents = [];
+    private bool isSinkFailureLogged;
 
     public static FireBaseManager Instance(World world) => world.Instances.Get<FireBaseManager>();
 
     /// <summary>Every event sent so far, oldest first.</summary>
     public IReadOnlyList<string> SentEvents => sentEvents;
 
-    protected override void OnCreate() => World.Instances.RegisterFirst(this);
+    /// <summary>Only the first manager registers, and only it starts the services.</summary>
+    protected override void OnCreate()
+    {
+        World.Instances.RegisterFirst(this);
+        if (World.Instances.Find<FireBaseManager>() == this)
+        {
+            Init();
+        }
+    }
 
     public void LogLevel(int level) => Send("LEVEL_" + Pad3(level), "LOG LEVEL " + level);
 
@@ -89,11 +100,16 @@ public sealed class FireBaseManager : Component
         {
             World.Log(debugLine);
             sentEvents.Add(eventName);
+            Sink.LogEvent(eventName);
         }
         catch (Exception error)
         {
-            // Analytics must never disturb play.
-            World.Log($"Analytics event {eventName} dropped: {error.Message}");
+            // Analytics must never disturb play; a sink that fails once usually fails for good, so say it once.
+            if (!isSinkFailureLogged)
+            {
+                isSinkFailureLogged = true;
+                World.Log($"Analytics event {eventName} dropped: {error.Message}");
+            }
         }
     }
 }

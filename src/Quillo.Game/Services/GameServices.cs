@@ -19,6 +19,10 @@ public sealed class GameServices
 
     public IWebProbe Probe { get; init; } = new SwitchedWebProbe();
 
+    public IAnalyticsSink Analytics { get; init; } = new MemoryAnalyticsSink();
+
+    public IRemoteConfig RemoteConfig { get; init; } = LocalRemoteConfig.Empty();
+
     /// <summary>The services of the World: the ones it was given, else offline ones made on first use.</summary>
     public static GameServices Of(World world)
     {
