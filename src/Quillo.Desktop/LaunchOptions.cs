@@ -36,6 +36,9 @@ public sealed class LaunchOptions
     /// <summary>A folder to write the icon files of the release packages to, in place of playing.</summary>
     public string? Icons { get; private set; }
 
+    /// <summary>A folder to write the report of the analytics file (funnel.png) to, in place of playing; the table goes to standard output.</summary>
+    public string? AnalyticsReport { get; private set; }
+
     /// <summary>Reads the flags; a bad flag is a message for the user, not a crash.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -88,6 +91,9 @@ public sealed class LaunchOptions
                     break;
                 case "--icons":
                     options.Icons = Value();
+                    break;
+                case "--analytics-report":
+                    options.AnalyticsReport = Value();
                     break;
                 default:
                     throw new ArgumentException($"unknown flag {args[i]}");

@@ -25,6 +25,11 @@ public static class Program
             return Icons.IconWriter.Run(iconFolder);
         }
 
+        if (options.AnalyticsReport is { } report)
+        {
+            return Tools.AnalyticsReport.Run(options, report, Console.Out);
+        }
+
         return options.Headless ? Headless.HeadlessHost.Run(options) : Window.DesktopHost.Run(options);
     }
 }

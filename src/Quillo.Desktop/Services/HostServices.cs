@@ -23,9 +23,15 @@ public sealed class HostServices : IDisposable
         Platform = platform;
         Settings = ServiceSettingsFile.Load(folders.DataDir, platform.Log);
         Preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
+        Analytics = new JsonlAnalyticsSink(folders.DataDir, () => platform.Now, platform.Log);
+        var remoteSource = Settings.RemoteConfigAddress is { } address
+            ? RemoteConfigSources.FromAddress(Http, address, RemoteConfigSources.FetchTimeout)
+            : RemoteConfigSources.FromFile(RemoteConfigSources.ShippedDefaults);
         Game = new GameServices
         {
             Settings = Settings,
+            Analytics = Analytics,
+            RemoteConfig = new LocalRemoteConfig(remoteSource),
             AdSdk = new SimulatedAdSdk(Settings.VideoOutcome, Settings.VideoSeconds, platform.Log),
             // Headless, nothing leaves the machine: addresses are recorded and the network is whatever the script says.
             Opener = headless ? new RecordingAddressOpener(platform.Log) : new SystemAddressOpener(platform.Log),
@@ -43,6 +49,8 @@ public sealed class HostServices : IDisposable
 
     public GameServices Game { get; }
 
+    public JsonlAnalyticsSink Analytics { get; }
+
     /// <summary>What a World of this host is built with.</summary>
     public WorldOptions WorldOptions => new() { Platform = Platform, Preferences = Preferences };
 
@@ -50,5 +58,9 @@ public sealed class HostServices : IDisposable
 
     public static HostServices ForHeadless(ManualPlatform platform, UserFolders folders) => new(platform, folders, headless: true);
 
-    public void Dispose() => Preferences.Dispose();
+    public void Dispose()
+    {
+        Analytics.Dispose();
+        Preferences.Dispose();
+    }
 }
