@@ -40,8 +40,8 @@ public static class ServiceCommands
             ?? throw new CommandException("this World's ad network is not the simulated one");
         if (outcome is not null)
         {
-            sdk.Outcome = Enum.TryParse<VideoOutcome>(outcome, ignoreCase: false, out var parsed) && Enum.IsDefined(parsed)
-                ? parsed
+            sdk.Outcome = Array.IndexOf(Enum.GetNames<VideoOutcome>(), outcome) >= 0
+                ? Enum.Parse<VideoOutcome>(outcome)
                 : throw new CommandException($"unknown outcome '{outcome}' (known: {string.Join(", ", Enum.GetNames<VideoOutcome>())})");
         }
 

@@ -108,6 +108,13 @@ public sealed class AnalyticsFileTests : IDisposable
     }
 
     [Fact]
+    public void The_report_of_a_folder_without_analytics_says_so_and_fails()
+    {
+        Assert.Equal(2, Program.Main(["--data-dir", folder, "--analytics-report", Path.Combine(folder, "report")]));
+        Assert.False(Directory.Exists(Path.Combine(folder, "report")));
+    }
+
+    [Fact]
     public void The_report_counts_each_level_and_the_totals_and_draws_the_funnel()
     {
         var lines = new[] { "LEVEL_001", "LEVEL_PASSED_001", "LEVEL_002", "HINT_LEVEL_002", "LEVEL_002", "SKIP_LEVEL_002", "LEVEL_003", "FREE_ADS_FreeCoin", "FREE_ADS_Daily", "BUY_COIN_3", "RATE_STAR_5", "SETTINGS" }

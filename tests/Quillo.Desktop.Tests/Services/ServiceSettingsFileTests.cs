@@ -58,6 +58,7 @@ public sealed class ServiceSettingsFileTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{ \"videoSecs\": 3 }")]
     [InlineData("{ \"videoOutcome\": \"Explode\" }")]
+    [InlineData("{ \"videoOutcome\": 2 }")]
     [InlineData("{ \"videoSeconds\": -1 }")]
     [InlineData("{ \"probeTimeoutSeconds\": 0 }")]
     [InlineData("{ \"probeAddresses\": null }")]
