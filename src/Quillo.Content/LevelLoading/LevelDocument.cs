@@ -69,13 +69,16 @@ public static class LevelDocument
             _ => throw new LoadException(file, "$.isTutorial", "must be true or false"),
         };
 
+        var props = TakeArray(file, level, "props");
+        var grounds = TakeArray(file, level, "grounds");
+        CompactEntries.Expand(file, props, grounds);
         var template = new JsonObject
         {
             ["name"] = TemplateName,
             ["active"] = false,
             ["children"] = new JsonArray(
-                new JsonObject { ["name"] = "Props", ["children"] = TakeArray(file, level, "props") },
-                new JsonObject { ["name"] = "Grounds", ["children"] = TakeArray(file, level, "grounds") },
+                new JsonObject { ["name"] = "Props", ["children"] = props },
+                new JsonObject { ["name"] = "Grounds", ["children"] = grounds },
                 new JsonObject
                 {
                     ["prefab"] = "Hints",

@@ -9,6 +9,9 @@ namespace Quillo.Desktop.Rendering;
 /// <summary>Draws the world renderers in their sorted order through the orthographic camera, in pixels of the logical canvas.</summary>
 public sealed class WorldPass(SpriteTextures sprites, ParticlePainter particlePainter)
 {
+    /// <summary>The material property whose x scrolls a sprite's picture along its own x.</summary>
+    public const string ScrollOffset = "_Offset";
+
     private readonly TiledSpritePainter tiles = new(sprites);
 
     public void Draw(DrawList drawList)
@@ -93,6 +96,13 @@ public sealed class WorldPass(SpriteTextures sprites, ParticlePainter particlePa
 
         var position = camera.WorldToScreenPoint(transform.Position);
         var origin = new Vector2(sprite.Pivot.X * size.X, (1f - sprite.Pivot.Y) * size.Y);
+        var scroll = renderer.material.vectors.Count == 0 ? 0f : renderer.material.GetVector(ScrollOffset).X;
+        if (scroll != 0f)
+        {
+            DrawScrolling(texture, source, position, origin, size, MathF.Abs(scale.X), scroll, -transform.Rotation, Colours.ToRaylib(renderer.color));
+            return;
+        }
+
         // The world turns counter-clockwise with y up; the screen turns clockwise with y down.
         Raylib.DrawTexturePro(
             texture,
@@ -101,5 +111,41 @@ public sealed class WorldPass(SpriteTextures sprites, ParticlePainter particlePa
             origin,
             -transform.Rotation,
             Colours.ToRaylib(renderer.color));
+    }
+
+    /// <summary>
+    /// A sprite whose material scrolls: its picture repeats once per unit of x scale (a belt
+    /// stretched to 4 shows four pictures, not one stretched) and every repeat is shifted along
+    /// its x by the offset's fraction, wrapping round, so the belt's pattern runs.
+    /// </summary>
+    private static void DrawScrolling(Texture2D texture, Rectangle source, Vector2 position, Vector2 origin, Vector2 size, float repeatsWanted, float offset, float rotation, Raylib_cs.Color colour)
+    {
+        var repeats = Math.Max(1, (int)MathF.Round(repeatsWanted));
+        var tile = size.X / repeats;
+        var shift = offset - MathF.Floor(offset);
+        var mirrored = source.Width < 0f;
+        var width = MathF.Abs(source.Width);
+
+        // Each repeat in two pieces: the end of the picture pushed in from the left, then its start.
+        for (var i = 0; i < repeats; i++)
+        {
+            var left = i * tile;
+            DrawPiece(texture, source, position, origin, size, left, shift * tile, 1f - shift, shift, mirrored, width, rotation, colour);
+            DrawPiece(texture, source, position, origin, size, left + (shift * tile), (1f - shift) * tile, 0f, 1f - shift, mirrored, width, rotation, colour);
+        }
+    }
+
+    /// <summary>A part of the picture (from a fraction of its width, over a fraction) drawn over a part of the sprite's box.</summary>
+    private static void DrawPiece(Texture2D texture, Rectangle source, Vector2 position, Vector2 origin, Vector2 size, float x, float pieceWidth, float from, float span, bool mirrored, float width, float rotation, Raylib_cs.Color colour)
+    {
+        if (pieceWidth < 0.5f)
+        {
+            return;
+        }
+
+        var start = source.X + (from * width);
+        var part = new Rectangle(start, source.Y, (mirrored ? -span : span) * width, source.Height);
+        var boxX = mirrored ? size.X - x - pieceWidth : x;
+        Raylib.DrawTexturePro(texture, part, new Rectangle(position.X, position.Y, pieceWidth, size.Y), origin - new Vector2(boxX, 0f), rotation, colour);
     }
 }
