@@ -54,7 +54,8 @@ public sealed class SliderJoint2D : Joint2D
     {
         var turn = (Transform.Rotation + angleValue) * AetherConversions.DegreesToRadians;
         var axis = new AVector2(MathF.Cos(turn), MathF.Sin(turn));
-        return new PrismaticJoint(connected, own, connectedLocal, ownLocal, connected.GetLocalVector(axis), false);
+        // Aether takes the axis in world space and keeps it in the connected body's frame itself.
+        return new PrismaticJoint(connected, own, connectedLocal, ownLocal, axis, false);
     }
 
     private protected override void ApplySettings(Joint live)

@@ -191,4 +191,26 @@ public sealed class JointTests
         Assert.Equal(0f, platform.Transform.Rotation, 0.01f);
         Assert.True(rail.IsLive && spring.IsLive);
     }
+
+    [Fact]
+    public void A_slider_on_a_turned_body_runs_along_its_turned_up_axis()
+    {
+        var world = TestWorld.Create();
+        var basePlate = world.CreateObject("Base");
+        basePlate.Transform.Rotation = -30f;
+        var fixedBody = basePlate.AddComponent<Rigidbody2D>();
+        fixedBody.bodyType = RigidbodyType2D.Static;
+        var pad = Box(world, "Pad", Vector2.Zero, size: 0.5f);
+        pad.Transform.Rotation = -30f;
+        var rail = pad.SceneObject.AddComponent<SliderJoint2D>();
+        rail.connectedBody = fixedBody;
+
+        world.StepFrames(30, Frame);
+
+        // Gravity pulls it down its rail, which leans 30 degrees to the right of up.
+        var slid = pad.Transform.Position;
+        Assert.True(slid.Y < -0.1f);
+        Assert.Equal(MathF.Tan(float.DegreesToRadians(30f)), slid.X / slid.Y, 0.01f);
+        Assert.Equal(-30f, pad.Transform.Rotation, 0.1f);
+    }
 }
