@@ -9,8 +9,9 @@ namespace Quillo.Engine.Animation;
 /// Plays a <see cref="controller"/> on its object: named triggers and booleans pick the
 /// transitions, the current state's clip writes its properties and fires its events. It updates
 /// after the per-frame hooks and timed sequences, so a trigger set this frame moves it this frame.
-/// Each activation of the object starts again in the default state with no trigger set (booleans
-/// keep their values). <see cref="AnimatorUpdateMode.UnscaledTime"/> keeps UI panels moving while the
+/// Each activation of the object starts again in the default state; a deactivation drops the
+/// triggers set so far, while a trigger set before the object was first enabled is kept for its
+/// first frames (booleans keep their values). <see cref="AnimatorUpdateMode.UnscaledTime"/> keeps UI panels moving while the
 /// game is paused.
 /// </summary>
 public sealed class Animator : Component
@@ -70,7 +71,6 @@ public sealed class Animator : Component
 
     protected internal override void OnEnable()
     {
-        triggers.Clear();
         CurrentState = null;
         clip = null;
         var start = controller?.Default;
@@ -79,6 +79,8 @@ public sealed class Animator : Component
             Enter(start);
         }
     }
+
+    protected internal override void OnDisable() => triggers.Clear();
 
     protected internal override void OnLateUpdate() =>
         Advance(updateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);

@@ -91,7 +91,15 @@ public sealed class DataCallbackControl : Component
                 MissingTarget("there is no daily-reward panel");
                 break;
             case RewardType.DupReward:
-                MissingTarget("no reward pop-up is open");
+                if (World.FindFirst<RewardController>() is { } popUp)
+                {
+                    popUp.OnDupReward();
+                }
+                else
+                {
+                    MissingTarget("no reward pop-up is open");
+                }
+
                 break;
         }
     }
@@ -134,12 +142,8 @@ public sealed class DataCallbackControl : Component
         }
 
         var coins = CoinManager.Instance(World);
-        PrefData.Instance(World).SaveTogether(() =>
-        {
-            coins.SetCoin(amount - FlyingCoins);
-            // The flying coin icons arrive with the reward pop-up's effect; until then the last coins are added at once.
-            coins.SetCoin(FlyingCoins);
-        });
+        coins.SetCoin(amount - FlyingCoins);
+        RewardEffect.Deliver(World, FlyingCoins, PrizeType.Coin);
         var message = Message.Instance(World);
         message.SetUp("Congratulation!", "You received " + amount.ToString(CultureInfo.InvariantCulture) + " coins", "Thank you!");
         message.Active();

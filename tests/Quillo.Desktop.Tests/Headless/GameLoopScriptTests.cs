@@ -31,5 +31,6 @@ public sealed class GameLoopScriptTests : IDisposable
     [InlineData("keys-replay-hint.jsonl")]
     [InlineData("free-coin-video.jsonl")]
     [InlineData("closed-video.jsonl")]
+    [InlineData("reward-popup.jsonl")]
     public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
 }

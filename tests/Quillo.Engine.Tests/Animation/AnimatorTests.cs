@@ -74,6 +74,30 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_trigger_set_before_the_object_is_first_enabled_plays_and_one_set_before_a_deactivation_is_dropped()
+    {
+        var world = TestWorld.Create();
+        var root = world.CreateInactiveObject("Message");
+        root.AddComponent<Panel>();
+        var animator = root.AddComponent<Animator>();
+        animator.controller = AnimatorController.FromJson(PanelController);
+
+        animator.SetTrigger("close");
+        root.SetActive(true);
+        world.Step(0.1f);
+        Assert.True(animator.IsInState("Close"));
+
+        world.StepFrames(5, 0.1f);
+        Assert.False(root.ActiveSelf);
+        root.SetActive(true);
+        animator.SetTrigger("close");
+        root.SetActive(false);
+        root.SetActive(true);
+        world.Step(0.1f);
+        Assert.False(animator.IsInState("Close"));
+    }
+
+    [Fact]
     public void Normal_mode_stands_still_at_time_scale_zero()
     {
         var (world, animator, panel) = Build();

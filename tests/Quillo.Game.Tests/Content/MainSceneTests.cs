@@ -38,6 +38,29 @@ public sealed class MainSceneTests
     }
 
     [Fact]
+    public void The_wallet_coin_icon_bounces_at_start_up()
+    {
+        var fresh = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform(), Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true }, TestAssets.Shipped);
+        fresh.StepFrames(1);
+
+        Assert.True(fresh.Find("Canvas/MainMenu/Coins/Icon")!.GetComponent<Quillo.Engine.Animation.Animator>()!.IsInState("Bounce"));
+    }
+
+    [Fact]
+    public void Reward_icons_fly_above_every_panel_to_the_menu_coin_counter_and_the_hud_hint_button()
+    {
+        var effect = RewardEffect.Instance(world);
+        world.Find("GameScene")!.SetActive(true);
+        world.StepFrames(1);
+        var menuCoin = world.Find("Canvas/MainMenu/Coins/Icon")!.Transform.Position;
+        var hudHint = world.Find("GameScene/HUD/TopBar/HintArea/Hint")!.Transform.Position;
+
+        Assert.Equal(menuCoin, effect.targetTransform!.Position, new PointComparer());
+        Assert.Equal(hudHint, effect.target2!.Position, new PointComparer());
+        Assert.True(effect.canvasGameTransform!.SceneObject.GetComponent<Canvas>()!.sortingOrder > world.Find("Canvas")!.GetComponent<Canvas>()!.sortingOrder);
+    }
+
+    [Fact]
     public void The_sound_table_holds_every_sound_id()
     {
         var table = SoundManager.Instance(world).soundTable;
@@ -129,5 +152,13 @@ public sealed class MainSceneTests
 
         Assert.Equal(cameraSize, Camera.FindMain(world)!.orthographicSize);
         Assert.Equal(referenceWidth, world.Find("Canvas")!.GetComponent<CanvasScaler>()!.referenceResolution.X);
+    }
+
+    // Canvas positions agree to within a pixel.
+    private sealed class PointComparer : IEqualityComparer<System.Numerics.Vector2>
+    {
+        public bool Equals(System.Numerics.Vector2 x, System.Numerics.Vector2 y) => System.Numerics.Vector2.Distance(x, y) < 1f;
+
+        public int GetHashCode(System.Numerics.Vector2 obj) => 0;
     }
 }
