@@ -11,6 +11,7 @@ using Quillo.Game.GameFlow;
 using Quillo.Game.Mechanics;
 using Quillo.Game.Meta;
 using Quillo.Game.Services;
+using Quillo.Levels.Running;
 
 namespace Quillo.Game.Tests;
 
@@ -20,113 +21,48 @@ namespace Quillo.Game.Tests;
 /// </summary>
 internal sealed class GameFixture
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = LevelStage.Frame;
+
+    private readonly LevelStage stage;
 
     public GameFixture(int levels = 3, float time = 30f, int chapters = 12, GameServices? services = null, IPreferenceStore? preferences = null)
     {
-        World = new World(new WorldOptions { Platform = Platform, Preferences = preferences, ThrowHookExceptions = true });
-        (services ?? new GameServices()).AttachTo(World);
-        var managers = World.CreateInactiveObject("Managers");
-        Prefs = managers.AddComponent<PrefData>();
-        LevelManager = managers.AddComponent<LevelManager>();
-        LevelManager.chapters = chapters;
-        Analytics = managers.AddComponent<FireBaseManager>();
-        Hidden("Sfx", managers).SetActive(true);
-        managers.Transform.GetChild(0).SceneObject.AddComponent<AudioSource>();
-        Hidden("Music", managers).SetActive(true);
-        managers.Transform.GetChild(1).SceneObject.AddComponent<AudioSource>();
-        Sound = managers.AddComponent<SoundManager>();
-        foreach (var id in Enum.GetValues<SFX>())
-        {
-            Sound.soundTable.clips.Add(new Sound { name = id, clip = new AudioClip(id.ToString(), new float[4800], 48000) });
-        }
-
-        Skins = managers.AddComponent<SkinManager>();
-        Skins.listSkins.Add(new Skin());
-        Spin = managers.AddComponent<SpinManager>();
-        managers.AddComponent<EventManager>();
-
-        Menu = managers.AddComponent<GameMenu>();
-        Menu.progress = managers.AddComponent<Image>();
-        Menu.timeText = managers.AddComponent<Text>();
-        Menu.star1 = Hidden("Star1", managers);
-        Menu.star2 = Hidden("Star2", managers);
-        Menu.star3 = Hidden("Star3", managers);
-        Menu.buttonHint = Hidden("ButtonHint", managers);
-        Menu.buttonSkip = Hidden("ButtonSkip", managers);
-        Menu.alertObj = Hidden("Alert", managers);
-
-        UI = managers.AddComponent<UIManager>();
-        UI.gameScene = Hidden("Game", managers);
-        UI.mainMenu = Hidden("MainMenu", managers);
-        UI.levelSelectPanel = Hidden("LevelSelect", managers);
-        UI.endPanel = Hidden("EndPanel", managers);
-        UI.winMenu = Hidden("WinMenu", managers);
-        UI.loseMenu = Hidden("LoseMenu", managers);
-        UI.hintPanel = Hidden("HintPanel", managers);
-        UI.fadeScreen = Hidden("Fade", managers);
-        UI.unlockMenu = Hidden("Unlock", managers);
-        UI.end = UI.endPanel.AddComponent<EndPanel>();
-        UI.message = Hidden("Message", managers).AddComponent<Message>();
-        UI.message.titleText = UI.message.SceneObject.AddComponent<Text>();
-        UI.message.content1Text = World.CreateObject("Line1", UI.message.Transform).AddComponent<Text>();
-        UI.message.content2Text = World.CreateObject("Line2", UI.message.Transform).AddComponent<Text>();
-        UI.rate = Hidden("Rate", managers).AddComponent<Rate>();
-
-        Effects = managers.AddComponent<EffectManager>();
-        var templates = World.CreateInactiveObject("EffectTemplates");
-        foreach (var type in Enum.GetValues<EffectType>())
-        {
-            var template = World.CreateInactiveObject(type.ToString(), templates.Transform);
-            template.AddComponent<RecordingEffect>();
-            Effects.effectTemplates = [.. Effects.effectTemplates, template];
-        }
-
-        Camera = World.CreateObject("Main Camera").AddComponent<Camera>();
-
-        var holder = World.CreateObject("Levels");
+        stage = new LevelStage(chapters, template => template.AddComponent<RecordingEffect>(), services, preferences);
         for (var i = 0; i < levels; i++)
         {
-            BuildLevel(holder.Transform, $"Level{i + 1}", time);
+            BuildLevel(stage.Holder, $"Level{i + 1}", time);
         }
 
-        Loader = managers.AddComponent<LevelLoader>();
-        Loader.levelHolder = holder.Transform;
-        Controller = managers.AddComponent<GameController>();
-        Controller.levelLoader = Loader;
-        Controller.skinMaanger = Skins;
-        Controller.spinManager = Spin;
-        managers.SetActive(true);
-        World.Step(Frame);
+        stage.Open();
     }
 
-    public ManualPlatform Platform { get; } = new();
+    public ManualPlatform Platform => stage.Platform;
 
-    public World World { get; }
+    public World World => stage.World;
 
-    public PrefData Prefs { get; }
+    public PrefData Prefs => stage.Prefs;
 
-    public LevelManager LevelManager { get; }
+    public LevelManager LevelManager => stage.LevelManager;
 
-    public FireBaseManager Analytics { get; }
+    public FireBaseManager Analytics => stage.Analytics;
 
-    public SoundManager Sound { get; }
+    public SoundManager Sound => stage.Sound;
 
-    public SkinManager Skins { get; }
+    public SkinManager Skins => stage.Skins;
 
-    public SpinManager Spin { get; }
+    public SpinManager Spin => stage.Spin;
 
-    public GameMenu Menu { get; }
+    public GameMenu Menu => stage.Menu;
 
-    public UIManager UI { get; }
+    public UIManager UI => stage.UI;
 
-    public EffectManager Effects { get; }
+    public EffectManager Effects => stage.Effects;
 
-    public Camera Camera { get; }
+    public Camera Camera => stage.Camera;
 
-    public LevelLoader Loader { get; }
+    public LevelLoader Loader => stage.Loader;
 
-    public GameController Controller { get; }
+    public GameController Controller => stage.Controller;
 
     /// <summary>The sound ids played so far, in order.</summary>
     public List<string> Sounds
@@ -229,5 +165,4 @@ internal sealed class GameFixture
         World.CreateInactiveObject("Pointer", hints.Transform);
     }
 
-    private SceneObject Hidden(string name, SceneObject parent) => World.CreateInactiveObject(name, parent.Transform);
 }

@@ -1,14 +1,16 @@
-using Quillo.Content.LevelLoading;
+using Quillo.Levels.Running;
 
 namespace Quillo.Game.Tests.Levels;
 
 /// <summary>Every shipped level is won by its own hints, is not won by doing nothing, and plays the same twice.</summary>
 public sealed class LevelCheckerTests
 {
+    private static readonly LevelRunner Runner = LevelRunner.ForShippedSprites();
+
     public static TheoryData<string> ShippedLevels()
     {
         var files = new TheoryData<string>();
-        foreach (var path in Directory.EnumerateFiles(LevelLibrary.ShippedFolder, "*.json").Order(StringComparer.Ordinal))
+        foreach (var path in LevelSource.ShippedPaths())
         {
             files.Add(Path.GetFileName(path));
         }
@@ -20,39 +22,32 @@ public sealed class LevelCheckerTests
     [MemberData(nameof(ShippedLevels))]
     public void Level_is_won_by_its_hints_within_its_time(string file)
     {
-        var play = new LevelPlay(file);
+        var play = Runner.Start(LevelSource.Shipped(file));
 
-        play.PlayHints();
+        var result = play.PlayHints();
 
-        Assert.True(play.Controller.isWin, $"{file}: not won after taps {string.Join(", ", play.Taps)} (lost: {play.Controller.isGameOver})");
-        Assert.False(play.Controller.isGameOver);
-        Assert.Equal(play.Controller.hintManager!.hints.Length, play.Taps.Count);
+        Assert.True(result.Won, $"{file}: not won after taps {LevelTap.FormatList(result.Taps)} ({result.Outcome})");
+        Assert.Equal(play.Controller.hintManager!.hints.Length, result.Taps.Count);
     }
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void Level_is_not_won_by_doing_nothing(string file)
     {
-        var play = new LevelPlay(file);
+        var result = Runner.Play(LevelSource.Shipped(file), []);
 
-        play.Play([]);
-
-        Assert.False(play.Controller.isWin, $"{file}: won without a tap at frame {play.Frame}");
+        Assert.False(result.Won, $"{file}: won without a tap at frame {result.Frames}");
     }
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void The_same_taps_at_the_same_frames_give_the_same_poses(string file)
     {
-        var first = new LevelPlay(file);
-        first.PlayHints();
-        var firstHash = first.PoseHash();
-
-        var second = new LevelPlay(file);
-        second.PlayHints();
+        var first = Runner.PlayHints(LevelSource.Shipped(file));
+        var second = Runner.PlayHints(LevelSource.Shipped(file));
 
         Assert.Equal(first.Taps, second.Taps);
-        Assert.Equal(first.Frame, second.Frame);
-        Assert.Equal(firstHash, second.PoseHash());
+        Assert.Equal(first.Frames, second.Frames);
+        Assert.Equal(first.PoseHash, second.PoseHash);
     }
 }

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Quillo.Content;
+using Quillo.Content.LevelLoading;
+using Quillo.Content.SpriteLoading;
+using Quillo.Engine.Core;
+using Quillo.Engine.Physics;
+using Quillo.Game.GameFlow;
+
+namespace Quillo.Levels.Running;
+
+/// <summary>
+/// One play of one level in a World of its own: the game's managers without their screens, the level
+/// built by the level library, and taps sent through the real pointer path, frame by frame on a
+/// 60 fps clock. Nothing is shared with other plays but the read-only sprites, so plays run side by
+/// side on as many threads as there are.
+/// </summary>
+public sealed class LevelPlay
+{
+    /// <summary>How often the hero's path is sampled, in frames.</summary>
+    public const int PathEvery = 30;
+
+    private readonly LevelStage stage;
+    private readonly List<LevelTap> taps = [];
+    private readonly List<Vector2> heroPath = [];
+    private SceneObject? copy;
+    private int steps;
+    private int waterFrame = -1;
+
+    public LevelPlay(LevelSource level, SpriteLibrary sprites)
+    {
+        Source = level;
+        stage = new LevelStage();
+        PhysicsLayers.Apply(stage.World.Physics);
+        var library = new LevelLibrary(GameContent.CreateLoader(stage.World, sprites));
+        if (!library.TryLoad(level.File, level.Json, stage.Holder))
+        {
+            throw new InvalidOperationException(string.Join("\n", library.Errors));
+        }
+
+        stage.Open();
+        stage.Loader.LoadLevelList();
+        Infor = stage.Holder.GetChild(0).SceneObject.GetComponent<LevelInfor>()!;
+    }
+
+    public LevelSource Source { get; }
+
+    public World World => stage.World;
+
+    public GameController Controller => stage.Controller;
+
+    public LevelInfor Infor { get; }
+
+    /// <summary>Runs after every frame (for the lab's screenshots and for tuning sessions that watch the hero).</summary>
+    public Action<LevelPlay>? AfterFrame { get; set; }
+
+    /// <summary>Frames of running time since the current play copy was placed.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>The taps made so far, at the frames they landed.</summary>
+    public IReadOnlyList<LevelTap> Taps => taps;
+
+    public bool Decided => Controller.isWin || Controller.isGameOver;
+
+    /// <summary>
+    /// The play ends once the level is decided or its time (and a little more) is over; frozen frames
+    /// count here too, so a tutorial left waiting for its tap ends as well.
+    /// </summary>
+    public int FrameLimit => (int)MathF.Ceiling((Infor.time + 3f) / LevelStage.Frame);
+
+    /// <summary>The level's play copy, once it is placed.</summary>
+    public SceneObject? PlayCopy
+    {
+        get
+        {
+            var level = stage.Holder.GetChild(0);
+            return level.ChildCount > 1 ? level.GetChild(1).SceneObject : null;
+        }
+    }
+
+    /// <summary>Plays the level's own solution: each time the hint pointer shows, its prop is tapped.</summary>
+    public LevelResult PlayHints()
+    {
+        Controller.StartLevel(0);
+        if (!Infor.isTutorial)
+        {
+            Step();
+            stage.Prefs.AddHint(1);
+            Controller.UseHint();
+        }
+
+        while (!Decided && steps < FrameLimit)
+        {
+            if (Controller.HintTarget is { } prop)
+            {
+                Tap(prop);
+            }
+            else
+            {
+                Step();
+            }
+        }
+
+        return Result();
+    }
+
+    /// <summary>
+    /// Starts the level and taps the props named at the frames given, in order; a prop that is gone
+    /// by then is skipped. While time stands still (a tutorial's hint step) the next tap comes at once.
+    /// </summary>
+    public LevelResult Play(IReadOnlyList<LevelTap> timeline)
+    {
+        Controller.StartLevel(0);
+        var next = 0;
+        while (!Decided && steps < FrameLimit)
+        {
+            if (next < timeline.Count && (timeline[next].Frame <= Frame || World.Clock.TimeScale == 0f))
+            {
+                if (InPlay(timeline[next].Prop) is { ActiveInHierarchy: true } prop)
+                {
+                    Tap(prop);
+                }
+
+                next++;
+            }
+            else
+            {
+                Step();
+            }
+        }
+
+        return Result();
+    }
+
+    /// <summary>The object at the path in the play copy, once the level is built.</summary>
+    public SceneObject? InPlay(string path) => PlayCopy?.Transform.Find(path)?.SceneObject;
+
+    /// <summary>The prop's path inside the play copy ("Props/Box1").</summary>
+    public string PathInPlay(SceneObject prop)
+    {
+        var names = new List<string>();
+        for (var at = prop.Transform; at is not null && at.SceneObject != PlayCopy; at = at.Parent)
+        {
+            names.Add(at.SceneObject.Name);
+        }
+
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    /// <summary>A hash of every rigid body's name, position and rotation, in scene order.</summary>
+    public int PoseHash()
+    {
+        var hash = new HashCode();
+        foreach (var body in World.FindAll<Rigidbody2D>())
+        {
+            hash.Add(body.SceneObject.Path);
+            hash.Add(body.Transform.Position);
+            hash.Add(body.Transform.Rotation);
+        }
+
+        return hash.ToHashCode();
+    }
+
+    /// <summary>Presses the pointer over the prop for one frame and lets go the next.</summary>
+    public void Tap(SceneObject prop)
+    {
+        taps.Add(new LevelTap(Frame, PathInPlay(prop)));
+        var screen = stage.Camera.WorldToScreenPoint(prop.Transform.Position);
+        World.Input.SetPointer(screen, isHeld: true);
+        Step();
+        World.Input.SetPointer(screen, isHeld: false);
+        Step();
+    }
+
+    public void Step()
+    {
+        World.Step(LevelStage.Frame);
+        steps++;
+        var placed = PlayCopy;
+        if (placed != copy)
+        {
+            // A hint replays the level on a fresh copy: its frames count from there.
+            copy = placed;
+            Frame = 0;
+            taps.Clear();
+            heroPath.Clear();
+            waterFrame = -1;
+        }
+        else if (World.Clock.DeltaTime > 0f)
+        {
+            Frame++;
+        }
+
+        if (copy is not null && Frame % PathEvery == 0 && heroPath.Count <= Frame / PathEvery && Head() is { } head)
+        {
+            heroPath.Add(head.Transform.Position);
+        }
+
+        if (waterFrame < 0 && !Infor.isAllowCountDown)
+        {
+            waterFrame = Frame;
+        }
+
+        AfterFrame?.Invoke(this);
+    }
+
+    public LevelResult Result()
+    {
+        var outcome = Controller.isWin ? LevelOutcome.Won : Controller.isGameOver ? LevelOutcome.Lost : LevelOutcome.Undecided;
+        var used = (waterFrame >= 0 ? waterFrame : Frame) * LevelStage.Frame;
+        return new LevelResult(outcome, Infor.GetCurrentStar(), used, Frame, [.. taps], [.. heroPath], PoseHash());
+    }
+
+    private SceneObject? Head()
+    {
+        var grounds = copy?.Transform.Find("Grounds");
+        return grounds is null ? null : FindTagged(grounds, "Head");
+    }
+
+    private static SceneObject? FindTagged(Transform under, string tag)
+    {
+        for (var i = 0; i < under.ChildCount; i++)
+        {
+            var child = under.GetChild(i);
+            if (child.SceneObject.CompareTag(tag))
+            {
+                return child.SceneObject;
+            }
+
+            if (FindTagged(child, tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
