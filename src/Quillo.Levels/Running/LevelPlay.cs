@@ -19,12 +19,20 @@ public sealed class LevelPlay
     /// <summary>How often the hero's path is sampled, in frames.</summary>
     public const int PathEvery = 30;
 
+    private static readonly Lazy<SpriteLibrary> ShippedSprites = new(SpriteLibrary.LoadShipped);
+
     private readonly LevelStage stage;
     private readonly List<LevelTap> taps = [];
     private readonly List<Vector2> heroPath = [];
     private SceneObject? copy;
     private int steps;
     private int waterFrame = -1;
+
+    /// <summary>A play of the shipped level file ("level03.json"), over the shipped sprites read once per process.</summary>
+    public LevelPlay(string shippedFile)
+        : this(LevelSource.Shipped(shippedFile), ShippedSprites.Value)
+    {
+    }
 
     public LevelPlay(LevelSource level, SpriteLibrary sprites)
     {
