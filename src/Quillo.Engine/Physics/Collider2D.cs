@@ -123,6 +123,34 @@ public abstract class Collider2D : Component
         return count;
     }
 
+    /// <summary>Adds this collider's shapes, as they stand in the world now, to the list (tools compare them).</summary>
+    public void GetWorldOutlines(List<ColliderOutline> outlines)
+    {
+        World.Physics.Synchronize();
+        foreach (var fixture in fixtures)
+        {
+            var body = fixture.Body;
+            switch (fixture.Shape)
+            {
+                case CircleShape circle:
+                    outlines.Add(new([body.GetWorldPoint(circle.Position).ToNumerics()], circle.Radius));
+                    break;
+                case PolygonShape polygon:
+                    var corners = new Vector2[polygon.Vertices.Count];
+                    for (var i = 0; i < corners.Length; i++)
+                    {
+                        corners[i] = body.GetWorldPoint(polygon.Vertices[i]).ToNumerics();
+                    }
+
+                    outlines.Add(new(corners, 0f));
+                    break;
+                case EdgeShape edge:
+                    outlines.Add(new([body.GetWorldPoint(edge.Vertex1).ToNumerics(), body.GetWorldPoint(edge.Vertex2).ToNumerics()], 0f));
+                    break;
+            }
+        }
+    }
+
     /// <summary>Whether the world point lies inside this collider's shapes.</summary>
     public bool OverlapPoint(Vector2 point)
     {

@@ -139,6 +139,21 @@ public sealed class LevelPlay
         return Result();
     }
 
+    /// <summary>
+    /// Starts the level and returns its play copy as soon as it is placed: at once, or for a
+    /// tutorial after the rebuild its hint sequence begins with.
+    /// </summary>
+    public SceneObject StartUntilPlaced()
+    {
+        Controller.StartLevel(0);
+        while (PlayCopy is null && steps < FrameLimit)
+        {
+            Step();
+        }
+
+        return PlayCopy ?? throw new InvalidOperationException($"{Source.File}: the level placed no play copy");
+    }
+
     /// <summary>The object at the path in the play copy, once the level is built.</summary>
     public SceneObject? InPlay(string path) => PlayCopy?.Transform.Find(path)?.SceneObject;
 

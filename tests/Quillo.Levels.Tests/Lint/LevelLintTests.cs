@@ -1,0 +1,25 @@
+using Quillo.Levels.Lint;
+
+namespace Quillo.Levels.Tests.Lint;
+
+public sealed class LevelLintTests
+{
+    private readonly LevelLint lint = new(Fixtures.Runner);
+
+    [Fact]
+    public void A_sound_level_has_no_findings() =>
+        Assert.Empty(lint.Check(Fixtures.Level("Lint", "clean.json")));
+
+    [Theory]
+    [InlineData("reference.json", "levels/reference.json: Grounds/Pad: reference: a teleport pad with no partner")]
+    [InlineData("hint-tappable.json", "levels/hint-tappable.json: Props/Slab: hint-tappable: hint step 2: a tap where the pointer shows picks Props/Slab (tag \"Ground\")")]
+    [InlineData("playfield.json", "levels/playfield.json: Props/Offside: playfield: reaches outside the picture")]
+    [InlineData("solid-overlap.json", "levels/solid-overlap.json: Props/Sunk: solid-overlap: sinks 0.10 into Grounds/LedgeLeft")]
+    [InlineData("moves-untapped.json", "levels/moves-untapped.json: Props/Falling: moves-untapped: moves")]
+    public void Each_broken_fixture_is_named_by_file_prop_and_rule(string file, string expected)
+    {
+        var finding = Assert.Single(lint.Check(Fixtures.Level("Lint", file)));
+
+        Assert.StartsWith(expected, finding.ToString(), StringComparison.Ordinal);
+    }
+}
