@@ -21,7 +21,7 @@ public sealed class QuietStartRule : ILevelRule
 
     /// <summary>The props that move of themselves.</summary>
     private static readonly Type[] MeantToMove =
-        [typeof(MoveablePlatform), typeof(GroundMove), typeof(Conveyor), typeof(ScrollTexture), typeof(Pipe), typeof(Rope), typeof(Bow), typeof(Ramie)];
+        [typeof(MoveablePlatform), typeof(GroundMove), typeof(Conveyor), typeof(ScrollTexture), typeof(Pipe), typeof(Rope), typeof(Bow)];
 
     public string Name => "moves-untapped";
 

@@ -88,7 +88,7 @@ public sealed class LevelPlay
     /// <summary>Plays the level's own solution: each time the hint pointer shows, its prop is tapped.</summary>
     public LevelResult PlayHints()
     {
-        Controller.StartLevel(0);
+        Start();
         if (!Infor.isTutorial)
         {
             Step();
@@ -117,11 +117,12 @@ public sealed class LevelPlay
     /// </summary>
     public LevelResult Play(IReadOnlyList<LevelTap> timeline)
     {
-        Controller.StartLevel(0);
+        Start();
         var next = 0;
         while (!Decided && steps < FrameLimit)
         {
-            if (next < timeline.Count && (timeline[next].Frame <= Frame || World.Clock.TimeScale == 0f))
+            // The press goes in with the frame before the tap's, so the tap acts once that many frames have run.
+            if (next < timeline.Count && copy is not null && (timeline[next].Frame <= Frame + 1 || World.Clock.TimeScale == 0f))
             {
                 if (InPlay(timeline[next].Prop) is { ActiveInHierarchy: true } prop)
                 {
@@ -145,13 +146,20 @@ public sealed class LevelPlay
     /// </summary>
     public SceneObject StartUntilPlaced()
     {
-        Controller.StartLevel(0);
+        Start();
         while (PlayCopy is null && steps < FrameLimit)
         {
             Step();
         }
 
         return PlayCopy ?? throw new InvalidOperationException($"{Source.File}: the level placed no play copy");
+    }
+
+    /// <summary>Starts the level; a copy placed at once is the one the frames count on, from its first frame.</summary>
+    private void Start()
+    {
+        Controller.StartLevel(0);
+        copy = PlayCopy;
     }
 
     /// <summary>The object at the path in the play copy, once the level is built.</summary>
@@ -187,10 +195,13 @@ public sealed class LevelPlay
     /// <summary>Presses the pointer over the prop for one frame and lets go the next.</summary>
     public void Tap(SceneObject prop)
     {
-        taps.Add(new LevelTap(Frame, PathInPlay(prop)));
+        var path = PathInPlay(prop);
         var screen = stage.Camera.WorldToScreenPoint(prop.Transform.Position);
         World.Input.SetPointer(screen, isHeld: true);
         Step();
+
+        // Counted once the press is handled: frames frozen by a hint step leave the count where it was.
+        taps.Add(new LevelTap(Frame, path));
         World.Input.SetPointer(screen, isHeld: false);
         Step();
     }

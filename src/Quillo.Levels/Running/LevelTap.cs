@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Quillo.Levels.Running;
 
 /// <summary>
-/// A tap on a prop, by its path in the play copy ("Props/Box1"), at a frame of play: the number of
-/// frames of running time since the play copy was placed (frames frozen by a hint step do not count).
+/// A tap on a prop, by its path in the play copy ("Props/Box1"), at a frame of play: the tap acts
+/// once that many frames of running time have passed since the play copy was placed (frames frozen
+/// by a hint step do not count).
 /// </summary>
 public readonly record struct LevelTap(int Frame, string Prop)
 {
