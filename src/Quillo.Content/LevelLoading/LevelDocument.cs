@@ -14,7 +14,8 @@ namespace Quillo.Content.LevelLoading;
 ///   "isTutorial": false,             // starts through the free hint sequence with its overlay
 ///   "props":   [ { "prefab": "Box", "name": "Box1", "position": [0, 1] } ],   // what the player taps
 ///   "grounds": [ { "prefab": "Stickman", "position": [0, -2] }, ... ],        // hero, ground, water, stars, hazards
-///   "hints":   [ { "timeDelay": 0.5, "objectHint": "Props/Box1" } ]           // the solution, step by step
+///   "hints":   [ { "timeDelay": 0.5, "objectHint": "Props/Box1" } ],          // the solution, step by step
+///   "threeStarRoute": "30:Props/Box1"  // taps at frames that win all three stars; the level checker replays them
 /// }
 /// </code>
 /// <para>Each entry of props and grounds is a document node (see <see cref="DocumentLoader"/>),
@@ -32,7 +33,7 @@ public static class LevelDocument
     private const string GroundsPath = "$.children[1].children";
     private const string HintsPath = "$.children[2].components.HintManager.hints";
 
-    private static readonly string[] LevelKeys = ["name", "time", "isTutorial", "props", "grounds", "hints"];
+    private static readonly string[] LevelKeys = ["name", "time", "isTutorial", "props", "grounds", "hints", "threeStarRoute"];
 
     /// <summary>Reads a level file; a malformed one is a <see cref="LoadException"/>.</summary>
     public static LevelFile Parse(string file, string json)

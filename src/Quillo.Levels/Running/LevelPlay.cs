@@ -5,6 +5,7 @@ using Quillo.Content.SpriteLoading;
 using Quillo.Engine.Core;
 using Quillo.Engine.Physics;
 using Quillo.Game.GameFlow;
+using Quillo.Game.Meta;
 
 namespace Quillo.Levels.Running;
 
@@ -38,6 +39,7 @@ public sealed class LevelPlay
     {
         Source = level;
         stage = new LevelStage();
+        WearFirstSkin(stage.Skins.listSkins[0], sprites);
         PhysicsLayers.Apply(stage.World.Physics);
         var library = new LevelLibrary(GameContent.CreateLoader(stage.World, sprites));
         if (!library.TryLoad(level.File, level.Json, stage.Holder))
@@ -243,6 +245,17 @@ public sealed class LevelPlay
         var outcome = Controller.isWin ? LevelOutcome.Won : Controller.isGameOver ? LevelOutcome.Lost : LevelOutcome.Undecided;
         var used = (waterFrame >= 0 ? waterFrame : Frame) * LevelStage.Frame;
         return new LevelResult(outcome, Infor.GetCurrentStar(), used, Frame, [.. taps], [.. heroPath], PoseHash());
+    }
+
+    /// <summary>The hero wears the game's first skin, so that he shows in pictures of the play.</summary>
+    private static void WearFirstSkin(Skin skin, SpriteLibrary sprites)
+    {
+        skin.head = sprites.Find("hero/skin1/head");
+        skin.body = sprites.Find("hero/skin1/body");
+        skin.handUp = sprites.Find("hero/skin1/handUp");
+        skin.handDown = sprites.Find("hero/skin1/handDown");
+        skin.legUp = sprites.Find("hero/skin1/legUp");
+        skin.legDown = sprites.Find("hero/skin1/legDown");
     }
 
     private SceneObject? Head()

@@ -64,7 +64,8 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
         }
 
         var tolerance = Tolerance(level, hintTimeline, ref plays);
-        var share = RandomShare(level, props, limit, ref plays);
+        var share = RandomShare(level, props, limit);
+        plays += options.RandomSequences;
         var shortcuts = won.Where(r => r.Taps.Count < hints.Taps.Count).DistinctBy(OrderOf).ToList();
         var orders = won.Select(OrderOf).Distinct().Order(StringComparer.Ordinal).ToList();
         return new SolverReport(hints, hintTimeline, best, tolerance, share, orders, shortcuts, softLocks, plays);
@@ -168,7 +169,11 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
         return (reach < 0 ? shifts.Length : reach, shifts.Length);
     }
 
-    private float RandomShare(LevelSource level, List<string> props, int limit, ref int plays)
+    /// <summary>The share of random tap sequences that win: random props in a random order at random frames in the first half of the time.</summary>
+    public float RandomWinShare(LevelSource level) =>
+        RandomShare(level, TappableProps(level), (int)(runner.Start(level).Infor.time * 60f));
+
+    private float RandomShare(LevelSource level, List<string> props, int limit)
     {
         var random = new Random(options.Seed);
         var sequences = new LevelTap[options.RandomSequences][];
@@ -187,7 +192,6 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
                 Interlocked.Increment(ref wins);
             }
         });
-        plays += sequences.Length;
         return sequences.Length == 0 ? 0f : (float)wins / sequences.Length;
     }
 }

@@ -1,0 +1,99 @@
+using Quillo.Levels.Lint;
+using Quillo.Levels.Reports;
+using Quillo.Levels.Running;
+using Quillo.Levels.Solving;
+
+namespace Quillo.LevelLab;
+
+/// <summary>What each of the lab's commands does; each returns the process's exit code.</summary>
+public static class Commands
+{
+    public static int Play(LabArguments lab, string repository, LevelRunner runner)
+    {
+        var level = LabArguments.Resolve(One(lab), repository);
+        var play = runner.Start(level);
+        using var shots = lab.Flag("--shots") is { } folder ? LevelShots.Open(folder, lab.Flag("--data-dir")) : null;
+        if (shots is not null)
+        {
+            play.AfterFrame = shots.Watch;
+        }
+
+        var result = lab.Flag("--taps") is { } taps ? play.Play(LevelTap.ParseList(taps)) : play.PlayHints();
+        shots?.End(play);
+        Console.WriteLine($"{level.File}: {result.Outcome}, {result.Stars} stars, {result.TimeUsed:0.00} s of {play.Infor.time:0.#} s used, {result.Frames} frames");
+        Console.WriteLine($"taps: {(result.Taps.Count == 0 ? "none" : LevelTap.FormatList(result.Taps))}");
+        Console.WriteLine("hero: " + string.Join(" ", result.HeroPath.Select((at, i) => $"{i * LevelPlay.PathEvery / 60f:0.0}s({at.X:0.00},{at.Y:0.00})")));
+        foreach (var written in shots?.Written ?? [])
+        {
+            Console.WriteLine($"shot: {written}");
+        }
+
+        return 0;
+    }
+
+    public static int Solve(LabArguments lab, string repository, LevelRunner runner)
+    {
+        var name = One(lab);
+        var level = LabArguments.Resolve(name, repository);
+        var report = new LevelSolver(runner).Solve(level);
+        Console.WriteLine($"{level.File}: {report.Plays} plays");
+        Console.WriteLine($"hints: {report.Hints.Outcome}, {report.Hints.Stars} stars, taps {LevelTap.FormatList(report.Hints.Taps)}");
+        Console.WriteLine($"hint route as taps: {report.HintTimeline.Outcome}, {report.HintTimeline.Stars} stars");
+        Console.WriteLine("hint taps may come early/late by (frames): " + string.Join(", ", report.Tolerance.Select(t => $"-{t.Early}/+{t.Late}")));
+        Console.WriteLine($"best: {report.BestStars} stars" + (report.Best is { } best ? $" by {LevelTap.FormatList(best.Taps)}" : ""));
+        Console.WriteLine($"random taps win: {report.RandomWinShare:0.00} (difficulty {1f - report.RandomWinShare:0.00})");
+        Console.WriteLine("winning orders: " + string.Join(" | ", report.WinningOrders));
+        Console.WriteLine("shortcuts: " + (report.Shortcuts.Count == 0 ? "none" : string.Join(" | ", report.Shortcuts.Select(s => LevelTap.FormatList(s.Taps)))));
+        Console.WriteLine($"soft locks: {report.SoftLocks.Count}" + string.Concat(report.SoftLocks.Take(5).Select(s => $"\n  {LevelTap.FormatList(s)}")));
+        if (lab.Has("--store"))
+        {
+            if (report.Best is not { Stars: 3 } three)
+            {
+                Console.Error.WriteLine("lab: no three-star route found; nothing stored");
+                return 1;
+            }
+
+            var path = LabArguments.PathOf(name, repository);
+            File.WriteAllText(path, level.WithThreeStarRoute(three.Taps));
+            Console.WriteLine($"stored in {Path.GetRelativePath(repository, path)}");
+        }
+
+        return 0;
+    }
+
+    public static int Lint(LabArguments lab, string repository, LevelRunner runner)
+    {
+        var levels = lab.Levels.Count > 0
+            ? lab.Levels.Select(name => LabArguments.Resolve(name, repository)).ToList()
+            : Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json").Order(StringComparer.Ordinal).Select(LevelSource.FromPath).ToList();
+        var findings = new List<LintFinding>[levels.Count];
+        var lint = new LevelLint(runner);
+        Parallel.For(0, levels.Count, i => findings[i] = lint.Check(levels[i]));
+        var all = findings.SelectMany(list => list).ToList();
+        all.ForEach(Console.WriteLine);
+        Console.WriteLine($"{levels.Count} levels, {all.Count} findings");
+        return all.Count == 0 ? 0 : 1;
+    }
+
+    public static int Table(string repository, LevelRunner runner)
+    {
+        var path = Path.Combine(RepositoryFolders.Levels(repository), LevelTable.FileName);
+        File.WriteAllText(path, LevelTable.Markdown(LevelTable.Rows(ShippedFrom(repository), runner)));
+        Console.WriteLine($"wrote {Path.GetRelativePath(repository, path)}");
+        return 0;
+    }
+
+    public static int Chart(LabArguments lab, string repository, LevelRunner runner)
+    {
+        var output = One(lab);
+        DifficultyChart.Write(LevelTable.Rows(ShippedFrom(repository), runner), output);
+        Console.WriteLine($"wrote {output}");
+        return 0;
+    }
+
+    private static List<LevelSource> ShippedFrom(string repository) =>
+        [.. Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json").Order(StringComparer.Ordinal).Select(LevelSource.FromPath)];
+
+    private static string One(LabArguments lab) =>
+        lab.Levels.Count == 1 ? lab.Levels[0] : throw new ArgumentException($"{lab.Command} takes one level (a file or a number)");
+}

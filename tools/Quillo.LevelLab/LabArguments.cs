@@ -1,0 +1,90 @@
+using System.Globalization;
+using Quillo.Levels.Reports;
+using Quillo.Levels.Running;
+
+namespace Quillo.LevelLab;
+
+/// <summary>The lab's command line: a command, the levels it works on and its flags.</summary>
+public sealed class LabArguments
+{
+    public const string Usage = """
+        usage: dotnet run --project tools/Quillo.LevelLab -- COMMAND
+          FILE|N [--taps "frame:prop,..."] [--shots DIR] [--data-dir DIR]
+                              play a level (its hints, or the taps given) and print the outcome,
+                              stars, time used, the tap timeline and the hero's path; --shots writes
+                              screenshots at the start, at each tap and at the end (needs a display)
+          solve FILE|N [--store]
+                              search tap orders and frames; --store writes the best three-star
+                              route into the level file
+          lint [FILE|N ...]   check level files against every rule (all levels by default)
+          table               rewrite src/Quillo.Content/levels/README.md
+          chart OUT.png       draw the difficulty of every level, chapters shaded
+        N is a level number (1 is the first file of src/Quillo.Content/levels in name order).
+        """;
+
+    private LabArguments(string command, List<string> levels, Dictionary<string, string?> flags)
+    {
+        Command = command;
+        Levels = levels;
+        Flags = flags;
+    }
+
+    public string Command { get; }
+
+    /// <summary>Level files or numbers, as written.</summary>
+    public IReadOnlyList<string> Levels { get; }
+
+    private Dictionary<string, string?> Flags { get; }
+
+    public string? Flag(string name) => Flags.GetValueOrDefault(name);
+
+    public bool Has(string name) => Flags.ContainsKey(name);
+
+    public static LabArguments Parse(string[] args)
+    {
+        var commands = new[] { "solve", "lint", "table", "chart" };
+        var command = args.Length > 0 && commands.Contains(args[0]) ? args[0] : "play";
+        var levels = new List<string>();
+        var flags = new Dictionary<string, string?>(StringComparer.Ordinal);
+        var withValue = new[] { "--taps", "--shots", "--data-dir" };
+        for (var i = command == "play" ? 0 : 1; i < args.Length; i++)
+        {
+            if (args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                var takes = withValue.Contains(args[i]);
+                if (takes && i + 1 >= args.Length)
+                {
+                    throw new ArgumentException($"{args[i]} needs a value");
+                }
+
+                flags[args[i]] = takes ? args[++i] : null;
+            }
+            else
+            {
+                levels.Add(args[i]);
+            }
+        }
+
+        return new LabArguments(command, levels, flags);
+    }
+
+    /// <summary>A level by its file path or its number among the repository's level files.</summary>
+    public static LevelSource Resolve(string level, string repository)
+    {
+        if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            var files = Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json").Order(StringComparer.Ordinal).ToList();
+            return number >= 1 && number <= files.Count
+                ? LevelSource.FromPath(files[number - 1])
+                : throw new ArgumentException($"there is no level {number}; the game has levels 1 to {files.Count}");
+        }
+
+        return File.Exists(level) ? LevelSource.FromPath(level) : throw new ArgumentException($"no level file {level}");
+    }
+
+    /// <summary>Where a level named on the command line lives, to write it back.</summary>
+    public static string PathOf(string level, string repository) =>
+        int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            ? Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json").Order(StringComparer.Ordinal).ElementAt(number - 1)
+            : level;
+}
