@@ -21,7 +21,8 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
         var plays = 0;
         var hints = runner.PlayHints(level);
         var hintTimeline = runner.Play(level, hints.Taps);
-        var props = TappableProps(level);
+        // A prop that turns up in play (a caught bubble's balloon) is known from the hint route.
+        var props = TappableProps(level).Union(hints.Taps.Select(tap => tap.Prop)).ToList();
         var limit = (int)(runner.Start(level).Infor.time * 60f);
 
         var won = new List<LevelResult>();
