@@ -23,6 +23,7 @@ public sealed class LevelPlay
     private static readonly Lazy<SpriteLibrary> ShippedSprites = new(SpriteLibrary.LoadShipped);
 
     private readonly LevelStage stage;
+    private readonly int index;
     private readonly List<LevelTap> taps = [];
     private readonly List<Vector2> heroPath = [];
     private SceneObject? copy;
@@ -35,21 +36,19 @@ public sealed class LevelPlay
     {
     }
 
+    /// <summary>A play of the level in a World of its own.</summary>
     public LevelPlay(LevelSource level, SpriteLibrary sprites)
+        : this(LevelStage.Load([level], sprites), 0)
     {
-        Source = level;
-        stage = new LevelStage();
-        WearFirstSkin(stage.Skins.listSkins[0], sprites);
-        PhysicsLayers.Apply(stage.World.Physics);
-        var library = new LevelLibrary(GameContent.CreateLoader(stage.World, sprites));
-        if (!library.TryLoad(level.File, level.Json, stage.Holder))
-        {
-            throw new InvalidOperationException(string.Join("\n", library.Errors));
-        }
+    }
 
-        stage.Open();
-        stage.Loader.LoadLevelList();
-        Infor = stage.Holder.GetChild(0).SceneObject.GetComponent<LevelInfor>()!;
+    /// <summary>A play of the level at the index of a stage holding several, played one after another as a player does.</summary>
+    public LevelPlay(LevelStage stage, int index)
+    {
+        this.stage = stage;
+        this.index = index;
+        Source = stage.Sources[index];
+        Infor = Level.GetComponent<LevelInfor>()!;
     }
 
     public LevelSource Source { get; }
@@ -77,18 +76,28 @@ public sealed class LevelPlay
     /// </summary>
     public int FrameLimit => (int)MathF.Ceiling((Infor.time + 3f) / LevelStage.Frame);
 
+    /// <summary>The level object: its template, and its play copy once placed.</summary>
+    public SceneObject Level => stage.Holder.GetChild(index).SceneObject;
+
     /// <summary>The level's play copy, once it is placed.</summary>
     public SceneObject? PlayCopy
     {
         get
         {
-            var level = stage.Holder.GetChild(0);
+            var level = Level.Transform;
             return level.ChildCount > 1 ? level.GetChild(1).SceneObject : null;
         }
     }
 
-    /// <summary>Plays the level's own solution: each time the hint pointer shows, its prop is tapped.</summary>
-    public LevelResult PlayHints()
+    /// <summary>A stage holding the shipped level files in the order given, over the shipped sprites.</summary>
+    public static LevelStage Load(IReadOnlyList<string> shippedFiles) =>
+        LevelStage.Load([.. shippedFiles.Select(LevelSource.Shipped)], ShippedSprites.Value);
+
+    /// <summary>
+    /// Plays the level's own solution: each time the hint pointer shows, its prop is tapped. With
+    /// pauses, the game is paused now and then for a few frames while it runs, as a dialog does.
+    /// </summary>
+    public LevelResult PlayHints(Random? pauses = null)
     {
         Start();
         if (!Infor.isTutorial)
@@ -106,6 +115,11 @@ public sealed class LevelPlay
             }
             else
             {
+                if (pauses is not null && World.Clock.TimeScale == 1f && pauses.Next(40) == 0)
+                {
+                    Pause(pauses.Next(1, 30));
+                }
+
                 Step();
             }
         }
@@ -160,7 +174,7 @@ public sealed class LevelPlay
     /// <summary>Starts the level; a copy placed at once is the one the frames count on, from its first frame.</summary>
     private void Start()
     {
-        Controller.StartLevel(0);
+        Controller.StartLevel(index);
         copy = PlayCopy;
     }
 
@@ -180,18 +194,30 @@ public sealed class LevelPlay
         return string.Join("/", names);
     }
 
-    /// <summary>A hash of every rigid body's name, position and rotation, in scene order.</summary>
+    /// <summary>
+    /// A hash of every rigid body's path in the level, position and rotation, in scene order; the
+    /// level's own name (its place in the level list) is left out.
+    /// </summary>
     public int PoseHash()
     {
         var hash = new HashCode();
+        var levelPath = Level.Path;
         foreach (var body in World.FindAll<Rigidbody2D>())
         {
-            hash.Add(body.SceneObject.Path);
+            hash.Add(body.SceneObject.Path[levelPath.Length..]);
             hash.Add(body.Transform.Position);
             hash.Add(body.Transform.Rotation);
         }
 
         return hash.ToHashCode();
+    }
+
+    /// <summary>Frames at time scale 0 that do not count as play.</summary>
+    private void Pause(int frames)
+    {
+        World.Clock.TimeScale = 0f;
+        World.StepFrames(frames, LevelStage.Frame);
+        World.Clock.TimeScale = 1f;
     }
 
     /// <summary>Presses the pointer over the prop for one frame and lets go the next.</summary>
@@ -245,17 +271,6 @@ public sealed class LevelPlay
         var outcome = Controller.isWin ? LevelOutcome.Won : Controller.isGameOver ? LevelOutcome.Lost : LevelOutcome.Undecided;
         var used = (waterFrame >= 0 ? waterFrame : Frame) * LevelStage.Frame;
         return new LevelResult(outcome, Infor.GetCurrentStar(), used, Frame, [.. taps], [.. heroPath], PoseHash());
-    }
-
-    /// <summary>The hero wears the game's first skin, so that he shows in pictures of the play.</summary>
-    private static void WearFirstSkin(Skin skin, SpriteLibrary sprites)
-    {
-        skin.head = sprites.Find("hero/skin1/head");
-        skin.body = sprites.Find("hero/skin1/body");
-        skin.handUp = sprites.Find("hero/skin1/handUp");
-        skin.handDown = sprites.Find("hero/skin1/handDown");
-        skin.legUp = sprites.Find("hero/skin1/legUp");
-        skin.legDown = sprites.Find("hero/skin1/legDown");
     }
 
     private SceneObject? Head()

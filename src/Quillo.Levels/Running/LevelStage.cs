@@ -1,3 +1,6 @@
+using Quillo.Content;
+using Quillo.Content.LevelLoading;
+using Quillo.Content.SpriteLoading;
 using Quillo.Engine.Audio;
 using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
@@ -122,6 +125,30 @@ public sealed class LevelStage
 
     public GameController Controller { get; private set; } = null!;
 
+    /// <summary>The level files in the holder, in order, when the stage was made by <see cref="Load"/>.</summary>
+    public IReadOnlyList<LevelSource> Sources { get; private set; } = [];
+
+    /// <summary>A stage holding the level files in the order given, opened; the hero wears the game's first skin.</summary>
+    public static LevelStage Load(IReadOnlyList<LevelSource> levels, SpriteLibrary sprites)
+    {
+        var stage = new LevelStage(chapters: Math.Max(1, (levels.Count + 15) / 16));
+        WearFirstSkin(stage.Skins.listSkins[0], sprites);
+        PhysicsLayers.Apply(stage.World.Physics);
+        var library = new LevelLibrary(GameContent.CreateLoader(stage.World, sprites));
+        foreach (var level in levels)
+        {
+            if (!library.TryLoad(level.File, level.Json, stage.Holder))
+            {
+                throw new InvalidOperationException(string.Join("\n", library.Errors));
+            }
+        }
+
+        stage.Sources = levels;
+        stage.Open();
+        stage.Loader.LoadLevelList();
+        return stage;
+    }
+
     /// <summary>Wires the controller to the levels in the holder and runs the first frame.</summary>
     public void Open()
     {
@@ -133,6 +160,17 @@ public sealed class LevelStage
         Controller.spinManager = Spin;
         managers.SetActive(true);
         World.Step(Frame);
+    }
+
+    /// <summary>The hero wears the game's first skin, so that he shows in pictures of the play.</summary>
+    private static void WearFirstSkin(Skin skin, SpriteLibrary sprites)
+    {
+        skin.head = sprites.Find("hero/skin1/head");
+        skin.body = sprites.Find("hero/skin1/body");
+        skin.handUp = sprites.Find("hero/skin1/handUp");
+        skin.handDown = sprites.Find("hero/skin1/handDown");
+        skin.legUp = sprites.Find("hero/skin1/legUp");
+        skin.legDown = sprites.Find("hero/skin1/legDown");
     }
 
     private SceneObject Hidden(string name, SceneObject parent) => World.CreateInactiveObject(name, parent.Transform);
