@@ -6,8 +6,9 @@ namespace Quillo.Engine.Audio;
 /// A player of one clip at a time (<see cref="Play"/>, <see cref="Pause"/>, <see cref="UnPause"/>,
 /// <see cref="Stop"/>) plus fire-and-forget one-shots over it. It keeps its own play position in
 /// unscaled time, so <see cref="isPlaying"/> turns false when a clip that does not loop has run
-/// out, whatever the backend; audio runs on while the game is paused. Deactivating the object
-/// stops it.
+/// out, whatever the backend; audio runs on while the game is paused. A one-shot counts as
+/// playing until it has run out too, so <see cref="Stop"/> can cut effects that are still
+/// sounding. Deactivating the object stops it.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -19,6 +20,11 @@ public sealed class AudioSource : Component
     private float level = 1f;
 
     private bool paused;
+
+    private bool voicePlaying;
+
+    /// <summary>Unscaled seconds until the last one-shot still sounding has run out.</summary>
+    private float oneShotsLeft;
 
     /// <summary>From 0 to 1; values outside are clamped.</summary>
     public float volume
@@ -33,15 +39,15 @@ public sealed class AudioSource : Component
             }
 
             level = clamped;
-            if (isPlaying || paused)
+            if (voicePlaying || paused)
             {
                 Backend.SetVolume(this, level);
             }
         }
     }
 
-    /// <summary>Playing and not paused.</summary>
-    public bool isPlaying { get; private set; }
+    /// <summary>The clip is playing and not paused, or a one-shot is still sounding.</summary>
+    public bool isPlaying => voicePlaying || oneShotsLeft > 0f;
 
     /// <summary>Seconds into the clip.</summary>
     public float time { get; private set; }
@@ -57,19 +63,20 @@ public sealed class AudioSource : Component
         }
 
         paused = false;
-        isPlaying = true;
+        voicePlaying = true;
         time = 0f;
         Backend.Play(this, clip, level, loop);
     }
 
+    /// <summary>Holds the clip where it is; one-shots sound on to their end.</summary>
     public void Pause()
     {
-        if (!isPlaying)
+        if (!voicePlaying)
         {
             return;
         }
 
-        isPlaying = false;
+        voicePlaying = false;
         paused = true;
         Backend.Pause(this);
     }
@@ -83,10 +90,11 @@ public sealed class AudioSource : Component
         }
 
         paused = false;
-        isPlaying = true;
+        voicePlaying = true;
         Backend.Resume(this);
     }
 
+    /// <summary>Stops the clip and cuts the one-shots that are still sounding.</summary>
     public void Stop()
     {
         if (!isPlaying && !paused)
@@ -94,9 +102,10 @@ public sealed class AudioSource : Component
             return;
         }
 
-        isPlaying = false;
+        voicePlaying = false;
         paused = false;
         time = 0f;
+        oneShotsLeft = 0f;
         Backend.Stop(this);
         Backend.StopOneShots(this);
     }
@@ -110,6 +119,7 @@ public sealed class AudioSource : Component
         }
 
         var scale = float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f);
+        oneShotsLeft = Math.Max(oneShotsLeft, oneShot.Length);
         Backend.PlayOneShot(this, oneShot, level * scale);
     }
 
@@ -123,7 +133,12 @@ public sealed class AudioSource : Component
 
     protected internal override void OnUpdate()
     {
-        if (!isPlaying || clip is null)
+        if (oneShotsLeft > 0f)
+        {
+            oneShotsLeft = Math.Max(0f, oneShotsLeft - Time.UnscaledDeltaTime);
+        }
+
+        if (!voicePlaying || clip is null)
         {
             return;
         }
@@ -141,7 +156,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        isPlaying = false;
+        voicePlaying = false;
         time = 0f;
     }
 

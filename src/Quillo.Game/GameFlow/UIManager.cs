@@ -166,7 +166,7 @@ public sealed class UIManager : Component
 
     public void ShowSpin() => spin?.SetActive(true);
 
-    public void ShowSetting() => settingMenu?.SetActive(true);
+    public void ShowSetting() => settingMenu?.GetComponent<Setting>()?.Active();
 
     public void ShowUnlockMenu(int id)
     {

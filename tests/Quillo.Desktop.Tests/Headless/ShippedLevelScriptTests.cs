@@ -23,6 +23,7 @@ public sealed class ShippedLevelScriptTests
     [InlineData("keys-level1.jsonl")]
     [InlineData("keys-menus.jsonl")]
     [InlineData("keys-level-select.jsonl")]
+    [InlineData("settings.jsonl")]
     [InlineData("Screenshots/levels.jsonl")]
     [InlineData("Screenshots/play.jsonl")]
     [InlineData("Screenshots/win.jsonl")]

@@ -73,6 +73,35 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void A_one_shot_counts_as_playing_until_it_has_run_out()
+    {
+        var (world, source, _) = Build();
+        source.PlayOneShot(Pop);
+        world.Clock.TimeScale = 0;
+
+        world.StepFrames(2, 1f / 30f);
+        Assert.True(source.isPlaying);
+        world.StepFrames(2, 1f / 30f);
+
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void Stop_cuts_the_one_shots_that_are_still_sounding()
+    {
+        var (world, source, backend) = Build();
+        source.PlayOneShot(Theme);
+        source.PlayOneShot(Pop);
+        world.StepFrames(10, 1f / 30f);
+
+        Assert.True(source.isPlaying);
+        source.Stop();
+
+        Assert.False(source.isPlaying);
+        Assert.Equal([AudioEventKind.OneShot, AudioEventKind.OneShot, AudioEventKind.Stop, AudioEventKind.Stop], backend.Events.Select(e => e.Kind));
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_the_source()
     {
         var (_, source, _) = Build();

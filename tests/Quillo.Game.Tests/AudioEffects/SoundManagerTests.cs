@@ -129,4 +129,20 @@ public sealed class SoundManagerTests
         Assert.Equal(0.6f, Music.volume);
         Assert.False(Sound.isChanging);
     }
+
+    [Fact]
+    public void StopSFX_cuts_an_effect_while_it_sounds_and_does_nothing_once_it_has_ended()
+    {
+        Sound.PlaySFX(SFX.boom, 1f);
+        Sound.StopSFX();
+        Assert.False(Sound.sfxPlayer!.isPlaying);
+        Assert.Equal(AudioEventKind.Stop, Backend.Events[^1].Kind);
+
+        Sound.PlaySFX(SFX.pop, 1f);
+        game.Seconds(0.2f);
+        var events = Backend.Events.Count;
+        Sound.StopSFX();
+
+        Assert.Equal(events, Backend.Events.Count);
+    }
 }
