@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using Quillo.Engine.Core;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -147,18 +148,26 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         Synchronize();
+        // Most bodies need nothing before the step, and a sleeping body needs nothing after it:
+        // a level at rest costs the bridge one check a body.
         var gravity = Gravity;
-        foreach (var body in bodies)
+        foreach (var body in CollectionsMarshal.AsSpan(bodies))
         {
-            body.BeforeStep(dt, gravity);
+            if (body.HasWorkBeforeStep)
+            {
+                body.BeforeStep(dt, gravity);
+            }
         }
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Aether.Step(dt);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        foreach (var body in bodies)
+        foreach (var body in CollectionsMarshal.AsSpan(bodies))
         {
-            body.AfterStep();
+            if (body.MayHaveMoved)
+            {
+                body.AfterStep();
+            }
         }
 
         // Effectors read the contacts this step found and push in the next: an area whose shape

@@ -176,6 +176,12 @@ public sealed class Rigidbody2D : Component
     /// <summary>The contact delivery during which the body was last moved by a transform write.</summary>
     internal int MovedInDelivery { get; private set; }
 
+    /// <summary>Whether the body has work before a step: a pending move, or a gravity scale other than 1 to stand in for.</summary>
+    internal bool HasWorkBeforeStep => hasMoveTarget || gravityScaleValue != 1f;
+
+    /// <summary>Whether a step may have moved the body: it is awake, fell asleep in this step, or was moved.</summary>
+    internal bool MayHaveMoved => hasMoveTarget || wasAwake || Body!.Awake;
+
     internal List<Joint2D> Joints => joints;
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
