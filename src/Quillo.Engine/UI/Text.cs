@@ -37,7 +37,7 @@ public sealed class Text : Graphic
         raycastTarget = false;
     }
 
-    /// <summary>The text cut into runs of one size and colour, per line; parsed again only when the text changes.</summary>
+    /// <summary>The text cut into runs of one size and colour, per line; refilled only when the text, size or colour changes.</summary>
     public IReadOnlyList<TextRun> Runs
     {
         get

@@ -53,6 +53,21 @@ public sealed class RichTextTests
     }
 
     [Fact]
+    public void The_same_text_again_takes_the_new_base_size_and_colour_where_no_tag_sets_them()
+    {
+        var red = Color.FromHex("#FF0000");
+        var blue = Color.FromHex("#0000FF");
+        Parse("x <size=40>y</size> <color=#0000FF>z</color>");
+        var runs = new List<TextRun>();
+
+        RichText.Parse("x <size=40>y</size> <color=#0000FF>z</color>", 20, red, true, runs);
+
+        Assert.Equal(
+            [new TextRun("x ", 0, 20, red), new TextRun("y", 0, 40, red), new TextRun(" ", 0, 20, red), new TextRun("z", 0, 20, blue)],
+            runs);
+    }
+
+    [Fact]
     public void Text_reparses_only_when_changed()
     {
         var world = TestWorld.Create();
