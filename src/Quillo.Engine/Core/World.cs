@@ -190,6 +190,19 @@ public sealed class World
     /// </summary>
     public void Step(float frameSeconds)
     {
+        IsStepping = true;
+        try
+        {
+            StepFrame(frameSeconds);
+        }
+        finally
+        {
+            IsStepping = false;
+        }
+    }
+
+    private void StepFrame(float frameSeconds)
+    {
         Clock.BeginFrame(frameSeconds);
         MainThread.RunPending(error => Log($"Work handed back to the game failed: {error}"));
         Lifecycle.FlushStarts();
@@ -262,6 +275,9 @@ public sealed class World
             Log($"{component}: {error}");
         }
     }
+
+    /// <summary>Whether a frame is being stepped; between frames the host draws what the last one left.</summary>
+    internal bool IsStepping { get; private set; }
 
     internal int RootIndexOf(SceneObject root) => roots.IndexOf(root);
 

@@ -18,10 +18,12 @@ public sealed class DrawList
     /// <summary>Enabled renderers on active objects, by sorting layer, sorting order, then scene order.</summary>
     public IReadOnlyList<Renderer> WorldRenderers => renderers;
 
-    public UIDrawList UI { get; } = new();
+    /// <summary>The World's UI list, which the pointer routing of the next frame shares.</summary>
+    public UIDrawList UI { get; private set; } = new();
 
     public void Refresh(World world)
     {
+        UI = UIEventSystem.For(world).DrawList;
         Camera = Camera.FindMain(world);
         renderers.Clear();
         var roots = world.Roots;

@@ -16,7 +16,15 @@ public sealed class UIDrawList
     private readonly List<UIDrawItem> items = [];
     private readonly List<UIParticleItem> particles = [];
 
+
     public IReadOnlyList<UIDrawItem> Items => items;
+
+    /// <summary>
+    /// The frame after which the list was built between frames, as the renderer builds it to
+    /// draw, or -1 when it was built during a frame: the pointer routing of the next frame uses
+    /// the list as drawn rather than build it again.
+    /// </summary>
+    internal long BuiltAfterFrame { get; private set; } = -1;
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -25,6 +33,7 @@ public sealed class UIDrawList
 
     public void Build(World world)
     {
+        BuiltAfterFrame = world.IsStepping ? -1 : world.Clock.FrameCount;
         canvases.Clear();
         items.Clear();
         particles.Clear();

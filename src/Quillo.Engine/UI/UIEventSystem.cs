@@ -24,7 +24,7 @@ public sealed class UIEventSystem : IWorldSystem
     /// <summary>The graphic the last press landed on, if any.</summary>
     public Graphic? LastPressTarget { get; private set; }
 
-    /// <summary>The UI as laid out at the start of this frame's routing.</summary>
+    /// <summary>The UI as the pointer meets it: as drawn after the last frame, or laid out at the start of this frame's routing.</summary>
     public UIDrawList DrawList => drawList;
 
     /// <summary>The World's event system, added on first use.</summary>
@@ -32,7 +32,12 @@ public sealed class UIEventSystem : IWorldSystem
 
     public void BeforeUpdate(World world)
     {
-        drawList.Build(world);
+        // The clock has moved on to this frame, so the list drawn after the last one is one behind.
+        if (drawList.BuiltAfterFrame != world.Clock.FrameCount - 1)
+        {
+            drawList.Build(world);
+        }
+
         var input = world.Input;
         var point = input.Position;
 

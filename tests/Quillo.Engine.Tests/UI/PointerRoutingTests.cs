@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
+using Quillo.Engine.Rendering;
 using Quillo.Engine.UI;
 using static Quillo.Engine.Tests.UI.UITestScene;
 
@@ -158,5 +159,26 @@ public sealed class PointerRoutingTests
         Assert.Equal(["Review True", "Review False"], recorder.calls);
         Assert.False(check.Enabled);
         Assert.Equal(4, platform.LogLines.Count(l => l.Contains("no operation", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void In_the_window_the_routing_shares_the_list_drawn_after_the_last_frame()
+    {
+        var world = World();
+        var recorder = world.CreateObject("Recorder").AddComponent<Recorder>();
+        var menu = Canvas(world, "Menu", sortingOrder: 0);
+        var play = Add<Button>(menu.Transform, "Play", Vector2.Zero, new Vector2(100, 100));
+        play.onClick.calls.Add(new ComponentCall(recorder, "Hit"));
+        var drawn = new DrawList();
+        foreach (var held in new[] { false, true, false })
+        {
+            world.Input.SetPointer(Centre, held);
+            world.Step(TestWorld.Frame);
+            drawn.Refresh(world);
+        }
+
+        Assert.Same(drawn.UI, UIEventSystem.For(world).DrawList);
+        Assert.Equal(["Play"], drawn.UI.Items.Select(i => i.Graphic.Name));
+        Assert.Equal(["Hit"], recorder.calls);
     }
 }
