@@ -30,6 +30,9 @@ public sealed class LaunchOptions
     /// <summary>A TTF file to use in place of the bold face fontconfig finds.</summary>
     public string? BoldFont { get; private set; }
 
+    /// <summary>Print how long each phase of the start took, once the first frame is shown.</summary>
+    public bool Timings { get; private set; }
+
     /// <summary>A folder to write pictures of every sprite to, page by page, in place of playing.</summary>
     public string? ContactSheet { get; private set; }
 
@@ -85,6 +88,9 @@ public sealed class LaunchOptions
                     break;
                 case "--bold-font":
                     options.BoldFont = Value();
+                    break;
+                case "--timings":
+                    options.Timings = true;
                     break;
                 case "--contact-sheet":
                     options.ContactSheet = Value();

@@ -17,17 +17,20 @@ public sealed unsafe class TextureAtlas : IDisposable
     private int shelfY;
     private int shelfHeight;
 
+    /// <summary>Whether the picture, with its border, fits on a page.</summary>
+    public static bool Fits(Image image) => image.Width + (2 * Padding) <= PageSize && image.Height + (2 * Padding) <= PageSize;
+
     /// <summary>Copies the picture onto a page; false when it is too large for one.</summary>
     public bool TryAdd(Image image, out SpriteImage placed)
     {
         placed = default;
-        var width = image.Width + (2 * Padding);
-        var height = image.Height + (2 * Padding);
-        if (width > PageSize || height > PageSize)
+        if (!Fits(image))
         {
             return false;
         }
 
+        var width = image.Width + (2 * Padding);
+        var height = image.Height + (2 * Padding);
         if (shelfX + width > PageSize)
         {
             shelfY += shelfHeight;

@@ -29,6 +29,22 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
         return image;
     }
 
+    /// <summary>
+    /// Loads the named sprites not loaded yet. Their pictures are read from the cache (or
+    /// rasterised, on a cold cache) and decoded side by side on all cores; the textures are then
+    /// made here, on the thread that owns the window.
+    /// </summary>
+    public void Preload(IEnumerable<string> spriteNames)
+    {
+        var missing = spriteNames.Where(name => !images.ContainsKey(name)).Distinct(StringComparer.Ordinal).ToArray();
+        var pictures = new Image[missing.Length];
+        Parallel.For(0, missing.Length, i => pictures[i] = ReadPicture(missing[i]));
+        for (var i = 0; i < missing.Length; i++)
+        {
+            images[missing[i]] = Upload(pictures[i]);
+        }
+    }
+
     public Texture2D Placeholder
     {
         get
@@ -61,7 +77,10 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
         }
     }
 
-    private SpriteImage Load(string spriteName)
+    private SpriteImage Load(string spriteName) => Upload(ReadPicture(spriteName));
+
+    /// <summary>The sprite's picture, decoded; an empty image (logged) when it cannot be had. Safe on any thread.</summary>
+    private Image ReadPicture(string spriteName)
     {
         var file = spriteName.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? spriteName : spriteName + ".svg";
         var path = Path.Combine(spritesRoot, file);
@@ -73,13 +92,29 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             log($"sprite {spriteName}: {error.Message}; drawing a placeholder");
-            return PlaceholderImage;
+            return default;
         }
 
         var image = Raylib.LoadImageFromMemory(".png", png);
         if (image.Width == 0)
         {
             log($"sprite {spriteName}: the rasterised image does not load; drawing a placeholder");
+        }
+        else if (!TextureAtlas.Fits(image))
+        {
+            // A picture too large for the atlas gets a texture of its own, drawn scaled down:
+            // its smaller sizes are made here, off the window's thread, rather than by the driver.
+            Raylib.ImageMipmaps(ref image);
+        }
+
+        return image;
+    }
+
+    /// <summary>The picture on the atlas, or on a texture of its own when too large; frees the picture.</summary>
+    private SpriteImage Upload(Image image)
+    {
+        if (image.Width == 0)
+        {
             return PlaceholderImage;
         }
 
@@ -91,7 +126,11 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
             }
 
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
+            if (texture.Mipmaps <= 1)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+            }
+
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             ownTextures.Add(texture);
             return new SpriteImage(texture, new Rectangle(0, 0, texture.Width, texture.Height));

@@ -6,6 +6,8 @@ namespace Quillo.Desktop.Text;
 /// The fonts texts ask for, by family name and weight, loaded on first use at a large base size so
 /// they scale down cleanly. The default family is DejaVu Sans (the files the player named, else
 /// those a release package ships, else fontconfig's); other names are looked up through fontconfig. Without a TTF the built-in raylib font stands in.
+/// <see cref="BeginLoading"/> bakes fonts on worker threads while the game starts; the texture
+/// is made when the font is first asked for, on the window's thread.
 /// </summary>
 public sealed class FontStore(string? namedFile, string? namedBoldFile, Action<string> log) : IDisposable
 {
@@ -14,8 +16,10 @@ public sealed class FontStore(string? namedFile, string? namedBoldFile, Action<s
 
     public const string DefaultFamily = "DejaVu Sans";
 
+    private static readonly int[] Codepoints = FontCodepoints.All();
+
     private readonly Dictionary<(string Family, bool Bold), FontFace> fonts = [];
-    private int[]? codepoints;
+    private readonly Dictionary<(string Family, bool Bold), Task<(string Pattern, string? Path, FontBake? Bake)>> baking = [];
 
     public FontFace Regular => Get("", bold: false);
 
@@ -24,15 +28,33 @@ public sealed class FontStore(string? namedFile, string? namedBoldFile, Action<s
     {
         if (!fonts.TryGetValue((family, bold), out var font))
         {
-            font = new FontFace(Load(family, bold));
+            var baked = baking.Remove((family, bold), out var pending) ? pending.Result : Bake(family, bold);
+            font = new FontFace(Finish(baked.Pattern, baked.Path, baked.Bake));
             fonts[(family, bold)] = font;
         }
 
         return font;
     }
 
+    /// <summary>Starts baking the faces on worker threads; <see cref="Get"/> waits for a face still baking.</summary>
+    public void BeginLoading(IEnumerable<(string Family, bool Bold)> faces)
+    {
+        foreach (var face in faces)
+        {
+            if (!fonts.ContainsKey(face) && !baking.ContainsKey(face))
+            {
+                baking[face] = Task.Run(() => Bake(face.Family, face.Bold));
+            }
+        }
+    }
+
     public void Dispose()
     {
+        foreach (var face in baking.Keys.ToList())
+        {
+            Get(face.Family, face.Bold);
+        }
+
         var defaultTexture = Raylib.GetFontDefault().Texture.Id;
         foreach (var face in fonts.Values)
         {
@@ -45,20 +67,25 @@ public sealed class FontStore(string? namedFile, string? namedBoldFile, Action<s
         fonts.Clear();
     }
 
-    private Font Load(string family, bool bold)
+    /// <summary>Finds the file and rasterises its glyphs; safe on any thread.</summary>
+    private (string Pattern, string? Path, FontBake? Bake) Bake(string family, bool bold)
     {
         var isDefault = family.Length == 0;
         var pattern = (isDefault ? DefaultFamily : family) + (bold ? ":bold" : "");
         var named = isDefault ? (bold ? namedBoldFile : namedFile) ?? FontLocator.Shipped(bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf") : null;
         var path = FontLocator.Find(named, pattern, log);
+        return (pattern, path, path is null ? null : FontBake.Run(path, BaseSize, Codepoints));
+    }
+
+    private Font Finish(string pattern, string? path, FontBake? bake)
+    {
         if (path is null)
         {
             log($"no TTF font found for {pattern}; using the built-in font");
             return Raylib.GetFontDefault();
         }
 
-        codepoints ??= FontCodepoints.All();
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        var font = bake?.Upload() ?? default;
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             log($"font {path} does not load; using the built-in font");

@@ -36,7 +36,7 @@ public sealed class DesktopHost : IDisposable
     private static readonly Raylib_cs.Color BarColour = new(16, 16, 24, 255);
 
     private readonly LaunchOptions options;
-    private readonly DesktopPlatform platform = new();
+    private readonly DesktopPlatform platform;
     private readonly HostServices services;
     private readonly World world;
     private readonly PhysicsTimer physicsTimer = new();
@@ -47,19 +47,20 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer renderer;
     private readonly RaylibAudioBackend audio;
     private readonly DemoScene? demo;
+    private readonly StartupTimings timings;
+    private bool firstFrameShown;
 
-    private DesktopHost(LaunchOptions options, UserFolders folders)
+    private DesktopHost(LaunchOptions options, UserFolders folders, DesktopPlatform platform, FontStore fonts, LoadedGame game, StartupTimings timings)
     {
+        var began = StartupTimings.Begin();
         this.options = options;
-        services = HostServices.ForWindow(platform, folders);
-        var musicCache = new MusicCache(folders.CacheDir);
-        var assets = new ShippedAssets(musicCache, platform.Log);
-        // The demo and the benchmark draw their own scenes on an empty World; otherwise it is the game.
-        world = options.Demo || options.BenchFrames is not null ? new World(services.WorldOptions) : GameWorld.Create(services.WorldOptions, assets, services.Game);
+        this.platform = platform;
+        this.fonts = fonts;
+        this.timings = timings;
+        services = game.Services;
+        world = game.World;
         world.ScreenSize = LogicalSize;
         world.AddSystem(physicsTimer);
-
-        fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
         textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
         renderer = new SceneRenderer(new SpriteTextures(textures), fonts);
         audio = new RaylibAudioBackend(platform.Log);
@@ -70,13 +71,16 @@ public sealed class DesktopHost : IDisposable
         }
         else if (options.Demo)
         {
-            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped(), new SoundLibrary(SoundLibrary.DefaultFolder, platform.Log, musicCache));
+            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped(), new SoundLibrary(SoundLibrary.DefaultFolder, platform.Log, game.MusicCache));
         }
+
+        timings.End("audio", began);
     }
 
     /// <summary>Opens the window and plays until it closes; the exit code for the process.</summary>
     public static int Run(LaunchOptions options)
     {
+        var timings = new StartupTimings();
         var missingDisplay = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
         if (missingDisplay is not null)
         {
@@ -84,6 +88,14 @@ public sealed class DesktopHost : IDisposable
             return 3;
         }
 
+        // While the window opens, the fonts bake and the store and the scene load on other cores.
+        var folders = UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var platform = new DesktopPlatform();
+        var fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
+        fonts.BeginLoading([("", false), ("", true)]);
+        var loading = Task.Run(() => LoadGame(options, folders, platform, timings));
+
+        var began = StartupTimings.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)LogicalSize.X, (int)LogicalSize.Y, "Quillo");
@@ -105,7 +117,10 @@ public sealed class DesktopHost : IDisposable
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            using var host = new DesktopHost(options, UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable));
+            began = timings.End("window", began);
+            var game = loading.GetAwaiter().GetResult();
+            timings.End("waiting for the scene", began);
+            using var host = new DesktopHost(options, folders, platform, fonts, game, timings);
             if (host.Start() is { } problem)
             {
                 Console.Error.WriteLine($"quillo: {problem}");
@@ -228,6 +243,14 @@ public sealed class DesktopHost : IDisposable
         world.Step(MathF.Min(frameSeconds, LongestFrame));
         audio.Update();
         var updateEnd = Stopwatch.GetTimestamp();
+        var drawStart = updateEnd;
+        if (!firstFrameShown)
+        {
+            // Everything the first frame shows is loaded at once, the missing pictures rasterised side by side.
+            var began = timings.End("first step", updateStart);
+            renderer.Preload(world);
+            drawStart = timings.End("sprites and fonts", began);
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColour);
@@ -241,6 +264,15 @@ public sealed class DesktopHost : IDisposable
 
         var written = screenshotPath is not null && ScreenshotWriter.Write(screenshotPath);
         Raylib.EndDrawing();
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            timings.End("first draw", drawStart);
+            if (options.Timings)
+            {
+                Console.WriteLine(timings.Report());
+            }
+        }
 
         stats.Add(new FrameSample(
             frameSeconds * 1000.0,
@@ -273,4 +305,20 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
     }
+
+    /// <summary>The services with the player's store, and the game's World (the demo and the benchmark draw their own scenes on an empty one); safe off the window's thread.</summary>
+    private static LoadedGame LoadGame(LaunchOptions options, UserFolders folders, DesktopPlatform platform, StartupTimings timings)
+    {
+        var began = StartupTimings.Begin();
+        var services = HostServices.ForWindow(platform, folders);
+        began = timings.End("store", began);
+        var musicCache = new MusicCache(folders.CacheDir);
+        var world = options.Demo || options.BenchFrames is not null
+            ? new World(services.WorldOptions)
+            : GameWorld.Create(services.WorldOptions, new ShippedAssets(musicCache, platform.Log), services.Game);
+        timings.End("scene", began);
+        return new LoadedGame(services, musicCache, world);
+    }
+
+    private sealed record LoadedGame(HostServices Services, MusicCache MusicCache, World World);
 }
