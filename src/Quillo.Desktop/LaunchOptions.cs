@@ -9,6 +9,9 @@ public sealed class LaunchOptions
 
     public string? Script { get; private set; }
 
+    /// <summary>A script whose frames are played and drawn in the window, for measuring a real play.</summary>
+    public string? PlayScript { get; private set; }
+
     public string? Screenshot { get; private set; }
 
     public float ScreenshotAfter { get; private set; } = 1f;
@@ -59,6 +62,9 @@ public sealed class LaunchOptions
                     break;
                 case "--script":
                     options.Script = Value();
+                    break;
+                case "--play-script":
+                    options.PlayScript = Value();
                     break;
                 case "--screenshot":
                     options.Screenshot = Value();

@@ -40,6 +40,9 @@ public sealed class HeadlessDriver
 
     public SceneQueries Scene { get; }
 
+    /// <summary>Steps one frame after the pointer is set; the window sets it to step and draw a frame. By default, the World's step.</summary>
+    public Action? StepFrame { get; set; }
+
     public IEnumerable<string> CommandNames => commands.Keys.Order(StringComparer.Ordinal);
 
     /// <summary>
@@ -60,7 +63,14 @@ public sealed class HeadlessDriver
         for (var i = 0; i < frames; i++)
         {
             World.Input.SetPointer(pointer, pointerHeld);
-            World.Step(FrameSeconds);
+            if (StepFrame is null)
+            {
+                World.Step(FrameSeconds);
+            }
+            else
+            {
+                StepFrame();
+            }
         }
     }
 

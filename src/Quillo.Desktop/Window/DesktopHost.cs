@@ -7,6 +7,7 @@ using Quillo.Content.SpriteLoading;
 using Quillo.Desktop.Audio;
 using Quillo.Desktop.Demo;
 using Quillo.Desktop.Diagnostics;
+using Quillo.Desktop.Headless;
 using Quillo.Desktop.Icons;
 using Quillo.Desktop.Input;
 using Quillo.Desktop.Platform;
@@ -17,6 +18,7 @@ using Quillo.Desktop.Text;
 using Quillo.Engine.Audio;
 using Quillo.Engine.Core;
 using Quillo.Engine.Input;
+using Quillo.Engine.Platform;
 using Raylib_cs;
 
 namespace Quillo.Desktop.Window;
@@ -171,8 +173,42 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// <c>--play-script FILE</c>: the driver's commands run in the window, every frame they step
+    /// drawn at 1/60 s; then the frame times and the collections of the play are printed.
+    /// </summary>
+    private int PlayScript(string path)
+    {
+        Raylib.SetTargetFPS(0);
+        using var script = new StreamReader(path);
+        var answers = new StringWriter();
+        var driver = new HeadlessDriver(world, new ManualPlatform());
+        var frameTimes = new List<double>();
+        var collections = new CollectionWatch();
+        driver.StepFrame = () =>
+        {
+            var started = Stopwatch.GetTimestamp();
+            Frame(HeadlessDriver.FrameSeconds, null, feedPointer: false);
+            frameTimes.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            collections.Check();
+        };
+        var failed = driver.RunScript(script, answers) != 0;
+        frameTimes.Sort();
+        var frames = frameTimes.Count;
+        Console.WriteLine(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"played {frames} frames ({frames * HeadlessDriver.FrameSeconds / 60f:0.0} minutes of play): frame average {frameTimes.DefaultIfEmpty().Average():0.00} ms, "
+            + $"p99 {frameTimes.ElementAtOrDefault(Math.Max(0, (int)Math.Ceiling(frames * 0.99) - 1)):0.00} ms; {collections.Report(frames)}"));
+        return failed ? 1 : 0;
+    }
+
     private int Loop()
     {
+        if (options.PlayScript is { } played)
+        {
+            return PlayScript(played);
+        }
+
         // The benchmark runs flat out; play is paced at the target frame rate.
         var benchmark = options.BenchFrames is int frames ? new FrameBenchmark(frames) : null;
         Raylib.SetTargetFPS(benchmark is null ? world.Clock.TargetFrameRate : 0);
@@ -218,14 +254,17 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>One frame: input, the World's step, drawing; writes the screenshot before the buffers swap.</summary>
-    private bool Frame(float frameSeconds, string? screenshotPath)
+    private bool Frame(float frameSeconds, string? screenshotPath, bool feedPointer = true)
     {
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var letterbox = Letterbox.Fit(LogicalSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         HandleWindowKeys();
         if (demo is null)
         {
-            InputBackend.FeedPointer(world.Input, letterbox);
+            if (feedPointer)
+            {
+                InputBackend.FeedPointer(world.Input, letterbox);
+            }
         }
         else
         {
