@@ -18,6 +18,9 @@ public sealed class World
     private readonly List<SceneObject> roots = [];
     private readonly List<IWorldSystem> systems = [];
 
+    // Made once: a lambda written in the frame would be a new delegate every frame.
+    private readonly Action<Exception> logHandedBackFailure;
+
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
@@ -28,6 +31,7 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineRunner(this);
         Physics = new PhysicsWorld(this);
+        logHandedBackFailure = error => Log($"Work handed back to the game failed: {error}");
     }
 
     public Clock Clock { get; } = new();
@@ -204,7 +208,7 @@ public sealed class World
     private void StepFrame(float frameSeconds)
     {
         Clock.BeginFrame(frameSeconds);
-        MainThread.RunPending(error => Log($"Work handed back to the game failed: {error}"));
+        MainThread.RunPending(logHandedBackFailure);
         Lifecycle.FlushStarts();
 
         var steps = Clock.TakePhysicsSteps();

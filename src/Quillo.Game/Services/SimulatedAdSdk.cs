@@ -146,9 +146,13 @@ public sealed class SimulatedAdSdk(VideoOutcome outcome = VideoOutcome.Complete,
         if (announcedAvailability != available)
         {
             announcedAvailability = available;
-            Raise(() => AvailabilityChanged?.Invoke(available));
+            Raise(AvailabilityEvent(available));
         }
     }
 
     private void Raise(Action deliver) => pendingEvents.Enqueue(deliver);
+
+    // Made apart from the check above: a lambda there would capture its local, and the compiler
+    // would allocate the capture at every call, once a frame, changed or not.
+    private Action AvailabilityEvent(bool available) => () => AvailabilityChanged?.Invoke(available);
 }
