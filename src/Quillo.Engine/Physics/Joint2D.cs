@@ -109,6 +109,16 @@ public abstract class Joint2D : Component
     {
     }
 
+    /// <summary>The joint has just gone into the simulation.</summary>
+    private protected virtual void OnBuilt(PhysicsWorld physics)
+    {
+    }
+
+    /// <summary>The joint has just come out of the simulation.</summary>
+    private protected virtual void OnUnbuilt(PhysicsWorld physics)
+    {
+    }
+
     /// <summary>The other end changed: what was measured against the old one no longer holds.</summary>
     private protected virtual void OnConnectionChanged()
     {
@@ -180,6 +190,7 @@ public abstract class Joint2D : Component
         builtConnection = connected;
         own.Joints.Add(this);
         connected?.Joints.Add(this);
+        OnBuilt(physics);
         return true;
     }
 
@@ -201,6 +212,7 @@ public abstract class Joint2D : Component
             joint.World.Remove(joint);
         }
 
+        OnUnbuilt(World.Physics);
         ownBody?.Joints.Remove(this);
         builtConnection?.Joints.Remove(this);
         ownBody = null;

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> colliders = [];
     private readonly List<Collider2D> queuedColliders = [];
     private readonly List<Joint2D> pendingJoints = [];
+    private readonly List<SpringJoint2D> springs = [];
     private readonly List<PointEffector2D> pointEffectors = [];
     private readonly List<SurfaceEffector2D> surfaceEffectors = [];
     private readonly List<Collider2D> scratch = [];
@@ -159,6 +160,11 @@ public sealed class PhysicsWorld
             }
         }
 
+        foreach (var spring in springs)
+        {
+            spring.Push();
+        }
+
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Aether.Step(dt);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -286,6 +292,10 @@ public sealed class PhysicsWorld
             pendingJoints.Add(joint);
         }
     }
+
+    internal void AddSpring(SpringJoint2D spring) => springs.Add(spring);
+
+    internal void RemoveSpring(SpringJoint2D spring) => springs.Remove(spring);
 
     internal void AddEffector(PointEffector2D effector) => pointEffectors.Add(effector);
 

@@ -193,6 +193,32 @@ public sealed class JointTests
     }
 
     [Fact]
+    public void An_undamped_stiff_spring_swings_a_weight_back_up_as_far_as_it_was_pulled_down()
+    {
+        var world = TestWorld.Create();
+        var platform = Box(world, "Platform", new Vector2(0f, 1.5f));
+        platform.mass = 0.5f;
+        platform.SceneObject.AddComponent<SliderJoint2D>();
+        var spring = platform.SceneObject.AddComponent<SpringJoint2D>();
+        spring.connectedAnchor = Vector2.Zero;
+        spring.frequency = 5f;
+        world.StepFrames(3, Frame);
+
+        // Let go 0.5 below where gravity and the spring balance; a spring that keeps its energy
+        // comes back up about 0.5 above it in half a swing (0.1 s) and keeps swinging.
+        var balance = 1.5f - (9.81f / MathF.Pow(2f * MathF.PI * 5f, 2f));
+        platform.Transform.Position = new Vector2(0f, balance - 0.5f);
+        var highest = float.MinValue;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            world.StepFrames(1, Frame);
+            highest = MathF.Max(highest, platform.Transform.Position.Y);
+        }
+
+        Assert.InRange(highest - balance, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void A_slider_on_a_turned_body_runs_along_its_turned_up_axis()
     {
         var world = TestWorld.Create();
