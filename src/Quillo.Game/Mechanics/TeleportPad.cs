@@ -10,7 +10,9 @@ namespace Quillo.Game.Mechanics;
 /// <summary>
 /// One of a pair of pads. A stone, or the hero in one piece, that lands on it is caught, spun,
 /// shrunk and sucked in, then comes out of the paired pad at a tenth of its size, is thrown along
-/// that pad's up and grows back. Every step advances once a frame.
+/// that pad's up and grows back. Every step advances once a frame, and only while the game runs:
+/// a pause stops the pads like everything else in a level, so what a pad does never depends on how
+/// long a hint step waits for its tap.
 /// </summary>
 /// <remarks>
 /// Apart from the spin-in, which draws towards <see cref="pos"/> in the world, the pads move what
@@ -34,6 +36,13 @@ public sealed class TeleportPad : Component
     /// <summary>Triggers "active" (catching) and "pulse" (throwing out).</summary>
     [NonSerialized]
     public Animator? ani;
+
+    private readonly Wait nextRunningFrame;
+
+    public TeleportPad()
+    {
+        nextRunningFrame = Wait.Until(() => Time.DeltaTime > 0f);
+    }
 
     protected override void OnStart()
     {
@@ -83,13 +92,13 @@ public sealed class TeleportPad : Component
             t.LocalRotation += 5f;
             t.Position = Vector2.Lerp(t.Position, catchPoint.Position, 0.2f);
             timer -= Time.DeltaTime;
-            yield return null;
+            yield return nextRunningFrame;
         }
 
         while (t.LocalEulerZ < 359f)
         {
             t.LocalRotation = float.Lerp(t.LocalEulerZ, 360f, 0.3f);
-            yield return null;
+            yield return nextRunningFrame;
         }
 
         StartCoroutine(DoSuckIn(t));
@@ -104,13 +113,13 @@ public sealed class TeleportPad : Component
         {
             t.LocalScale = Vector2.Lerp(t.LocalScale, target, 0.25f);
             t.LocalPosition = Vector2.Lerp(t.LocalPosition, Transform.LocalPosition, 0.005f);
-            yield return null;
+            yield return nextRunningFrame;
         }
 
         while (Vector2.Distance(t.LocalPosition, Transform.LocalPosition) > 0.05f)
         {
             t.LocalPosition = Vector2.Lerp(t.LocalPosition, Transform.LocalPosition, 0.3f);
-            yield return null;
+            yield return nextRunningFrame;
         }
 
         t.SceneObject.SetActive(false);
@@ -130,7 +139,7 @@ public sealed class TeleportPad : Component
         isChecking = true;
         t.LocalPosition = Transform.LocalPosition;
         t.SceneObject.SetActive(true);
-        yield return null;
+        yield return nextRunningFrame;
         StartCoroutine(DoSpitOut(t, defaultScale));
     }
 
@@ -144,11 +153,11 @@ public sealed class TeleportPad : Component
             body.AddForce(Transform.Up * 5f, ForceMode2D.Impulse);
         }
 
-        yield return null;
+        yield return nextRunningFrame;
         while (Vector2.Distance(t.LocalScale, defaultScale) > 0.05f)
         {
             t.LocalScale = Vector2.Lerp(t.LocalScale, defaultScale, 0.2f);
-            yield return null;
+            yield return nextRunningFrame;
         }
 
         t.LocalScale = defaultScale;

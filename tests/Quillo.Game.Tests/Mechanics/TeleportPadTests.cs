@@ -88,7 +88,7 @@ public class TeleportPadTests
     }
 
     [Fact]
-    public void With_time_stopped_the_catch_keeps_spinning_but_its_second_does_not_run_out()
+    public void With_time_stopped_a_catch_stands_still_and_then_goes_on()
     {
         var game = LevelWithPads();
         var stone = game.InPlay(0, "Grounds/Rock");
@@ -97,9 +97,11 @@ public class TeleportPadTests
 
         game.World.Clock.TimeScale = 0f;
         game.World.StepFrames(120, GameFixture.Frame);
+        Assert.Equal(turned, stone.Transform.LocalRotation);
 
-        Assert.Equal(turned + 600f, stone.Transform.LocalRotation, 0.01f);
-        Assert.Equal(Vector2.One, stone.Transform.LocalScale); // still in the spin, not shrinking
+        game.World.Clock.TimeScale = 1f;
+        game.World.StepFrames(10, GameFixture.Frame);
+        Assert.Equal(turned + 50f, stone.Transform.LocalRotation, 0.01f);
     }
 
     [Fact]
