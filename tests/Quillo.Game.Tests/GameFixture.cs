@@ -28,6 +28,7 @@ internal sealed class GameFixture
     public GameFixture(int levels = 3, float time = 30f, int chapters = 12, GameServices? services = null, IPreferenceStore? preferences = null)
     {
         stage = new LevelStage(chapters, template => template.AddComponent<RecordingEffect>(), services, preferences);
+        stage.UI.unlockMenu!.AddComponent<UnlockCharacter>();
         for (var i = 0; i < levels; i++)
         {
             BuildLevel(stage.Holder, $"Level{i + 1}", time);

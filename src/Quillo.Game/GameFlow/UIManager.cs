@@ -171,7 +171,7 @@ public sealed class UIManager : Component
     public void ShowUnlockMenu(int id)
     {
         World.Log("Unlock character " + id);
-        unlockMenu?.SetActive(true);
+        unlockMenu?.GetComponent<UnlockCharacter>()?.Active(id);
     }
 
     public void ShowHintStuck() => hintPanel?.SetActive(true);
@@ -217,7 +217,7 @@ public sealed class UIManager : Component
             return;
         }
 
-        char_Anim.SetSkin(nameCharDie[PrefData.Instance(World).GetCurrentSkin()]);
+        char_Anim.SetSkin(SkinName(nameCharDie, PrefData.Instance(World).GetCurrentSkin()));
         char_Anim.SetAnimation(0, "Die", true);
     }
 
@@ -231,9 +231,12 @@ public sealed class UIManager : Component
 
         char_Anim.SceneObject.SetActive(true);
         char_Anim.AnimationState.ClearTracks();
-        char_Anim.SetSkin(nameChar[skin]);
+        char_Anim.SetSkin(SkinName(nameChar, skin));
         char_Anim.SetAnimation(0, animation, true);
     }
+
+    /// <summary>The character's skin for a skin id; an id it has no skin for wears skin 0's, as the level's hero does.</summary>
+    private static string SkinName(string[] names, int skin) => skin >= 0 && skin < names.Length ? names[skin] : names[0];
 
     /// <summary>
     /// The end screens after a win or a loss. At the level shown as 20 the gift of skin 1 comes

@@ -24,6 +24,7 @@ public sealed class ShippedLevelScriptTests
     [InlineData("keys-menus.jsonl")]
     [InlineData("keys-level-select.jsonl")]
     [InlineData("settings.jsonl")]
+    [InlineData("skins.jsonl")]
     [InlineData("Screenshots/levels.jsonl")]
     [InlineData("Screenshots/play.jsonl")]
     [InlineData("Screenshots/win.jsonl")]

@@ -87,7 +87,6 @@ public sealed class MainSceneTests
     }
 
     [Theory]
-    [InlineData("Skins")]
     [InlineData("Shop")]
     [InlineData("Settings")]
     [InlineData("Spin")]

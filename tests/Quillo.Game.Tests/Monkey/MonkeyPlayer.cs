@@ -31,7 +31,7 @@ internal sealed class MonkeyPlayer
     [
         "Canvas/Message/Card/Ok", "Canvas/Panels/OutOfHints/Card/Close", "Canvas/Panels/Rate/Card/Close",
         "Canvas/Panels/Unlock/Card/Close", "Canvas/Panels/Spin/Card/Close", "Canvas/Panels/Settings/Card/Close",
-        "Canvas/Panels/Shop/Card/Close", "Canvas/Panels/Skins/Card/Close", "Canvas/Panels/DailyReward/Card/Close",
+        "Canvas/Panels/Shop/Card/Close", "Canvas/Panels/Skins/Screen/Card/Close", "Canvas/Panels/DailyReward/Card/Close",
         "Canvas/EndPanel/Card/Next", "GameScene/HUD/TopBar/HintArea/Skip", "GameScene/HUD/TopBar/HintArea/Hint",
         "Canvas/MainMenu/Play",
     ];
