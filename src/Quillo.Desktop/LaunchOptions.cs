@@ -3,9 +3,36 @@ namespace Quillo.Desktop;
 /// <summary>The command-line flags of the game.</summary>
 public sealed class LaunchOptions
 {
+    /// <summary>What --help prints.</summary>
+    public const string Usage = """
+        quillo [flags]
+          --data-dir DIR               keep save data in DIR
+          --cache-dir DIR              keep the rendered sprite and music caches in DIR (by default the user
+                                       cache folder, shared by every data folder)
+          --screenshot FILE --after S  draw for S seconds (default 1, at most 3600), write a PNG of the window, exit
+          --fullscreen                 start fullscreen
+          --level N                    start straight into level N, from 1
+          --script FILE                run the headless driver's commands before the first frame (or, with --headless, as the whole run)
+          --headless                   run the game without a window, driven by a script or standard input
+          --font FILE, --bold-font FILE  TTF files to use in place of the fonts fontconfig finds
+          --demo                       show the renderer's demo scene
+          --bench-frames N             draw a busy scene flat out for N frames (at most 1000000), print frame times, exit
+          --contact-sheet DIR          write every sprite on a grid to DIR/sheet-1.png, sheet-2.png..., exit
+          --icons DIR                  write the game's icon in every size and format to DIR, exit
+          --help                       print these flags and exit
+        """;
+
+    private const float LongestScreenshotWait = 3600f;
+    private const int MostBenchFrames = 1_000_000;
+
+    /// <summary>--help: print <see cref="Usage"/> and do nothing else.</summary>
+    public bool Help { get; private set; }
     public bool Headless { get; private set; }
 
     public string? DataDir { get; private set; }
+
+    /// <summary>The folder of the rendered caches, in place of the user's cache folder.</summary>
+    public string? CacheDir { get; private set; }
 
     public string? Script { get; private set; }
 
@@ -60,6 +87,9 @@ public sealed class LaunchOptions
                 case "--data-dir":
                     options.DataDir = Value();
                     break;
+                case "--cache-dir":
+                    options.CacheDir = Value();
+                    break;
                 case "--script":
                     options.Script = Value();
                     break;
@@ -70,7 +100,7 @@ public sealed class LaunchOptions
                     options.Screenshot = Value();
                     break;
                 case "--after":
-                    options.ScreenshotAfter = float.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture);
+                    options.ScreenshotAfter = Seconds(Value());
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
@@ -82,12 +112,10 @@ public sealed class LaunchOptions
                     options.Demo = true;
                     break;
                 case "--bench-frames":
-                    options.BenchFrames = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture);
-                    if (options.BenchFrames <= 0)
-                    {
-                        throw new ArgumentException("--bench-frames needs a positive number of frames");
-                    }
-
+                    options.BenchFrames = Frames(Value());
+                    break;
+                case "--help" or "-h":
+                    options.Help = true;
                     break;
                 case "--font":
                     options.Font = Value();
@@ -119,6 +147,74 @@ public sealed class LaunchOptions
 
         return options;
     }
+
+    /// <summary>
+    /// A flag naming a file that is not there, a folder, or a screenshot that cannot be written is
+    /// one line for the user before anything starts, not a crash or a long wait for nothing.
+    /// </summary>
+    public string? FileProblem()
+    {
+        if (Script is { } script)
+        {
+            if (Directory.Exists(script))
+            {
+                return $"--script {script} is a folder, not a script";
+            }
+
+            try
+            {
+                using var _ = File.OpenRead(script);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                return $"--script {script} cannot be read: {error.Message}";
+            }
+        }
+
+        return Screenshot is { } screenshot ? ScreenshotProblem(screenshot) : null;
+    }
+
+    /// <summary>Makes the screenshot's folder and tries the file, leaving no empty file behind.</summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return $"--screenshot {path} is a folder, not a file to write";
+        }
+
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var existed = File.Exists(full);
+            using (File.Open(full, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(full);
+            }
+
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--screenshot {path} cannot be written: {error.Message}";
+        }
+    }
+
+    private static float Seconds(string value) =>
+        float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+        && seconds is > 0f and <= LongestScreenshotWait
+            ? seconds
+            : throw new ArgumentException($"--after needs a number of seconds, more than 0 and at most {LongestScreenshotWait}, not \"{value}\"");
+
+    private static int Frames(string value) =>
+        int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var frames)
+        && frames is >= 1 and <= MostBenchFrames
+            ? frames
+            : throw new ArgumentException($"--bench-frames needs a whole number of frames from 1 to {MostBenchFrames}, not \"{value}\"");
 
     /// <summary>Whether the number is past the last level is known only once the game has loaded its levels.</summary>
     private static int LevelNumber(string value) =>

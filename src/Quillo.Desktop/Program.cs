@@ -15,6 +15,18 @@ public static class Program
             return 2;
         }
 
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        if ((Content.ContentFolder.Problem() ?? options.FileProblem()) is { } problem)
+        {
+            Console.Error.WriteLine($"quillo: {problem}");
+            return 2;
+        }
+
         if (options.ContactSheet is { } folder)
         {
             return Tools.ContactSheetWriter.Run(options, folder);

@@ -33,6 +33,12 @@ public static class LevelDocument
     private const string GroundsPath = "$.children[1].children";
     private const string HintsPath = "$.children[2].components.HintManager.hints";
 
+    /// <summary>The longest countdown a level may have, in seconds.</summary>
+    public const double LongestTime = 3600;
+
+    /// <summary>Most entries a level may list in its props and grounds together; the shipped levels use a few dozen.</summary>
+    public const int MostObjects = 300;
+
     private static readonly string[] LevelKeys = ["name", "time", "isTutorial", "props", "grounds", "hints", "threeStarRoute"];
 
     /// <summary>Reads a level file; a malformed one is a <see cref="LoadException"/>.</summary>
@@ -60,9 +66,17 @@ public static class LevelDocument
             }
         }
 
-        var time = level["time"] is JsonValue t && t.TryGetValue(out double seconds) && seconds >= 0
-            ? (float)seconds
+        var time = level["time"] is JsonValue t && t.TryGetValue(out double seconds)
+            ? seconds is > 0 and <= LongestTime
+                ? (float)seconds
+                : throw new LoadException(file, "$.time", $"the time limit must be more than 0 and at most {LongestTime} seconds, not {seconds}")
             : throw new LoadException(file, "$.time", "every level needs its time limit, a number of seconds");
+        var name = level["name"] switch
+        {
+            null => null,
+            JsonValue v when v.TryGetValue(out string? text) => text,
+            _ => throw new LoadException(file, "$.name", "must be text"),
+        };
         var isTutorial = level["isTutorial"] switch
         {
             null => false,
@@ -73,6 +87,12 @@ public static class LevelDocument
         var props = TakeArray(file, level, "props");
         var grounds = TakeArray(file, level, "grounds");
         CompactEntries.Expand(file, props, grounds);
+
+        if (props.Count + grounds.Count > MostObjects)
+        {
+            throw new LoadException(file, "$", $"{props.Count + grounds.Count} props and grounds; a level has at most {MostObjects}");
+        }
+
         var template = new JsonObject
         {
             ["name"] = TemplateName,
@@ -87,7 +107,7 @@ public static class LevelDocument
                 }),
         };
 
-        return new LevelFile(level["name"]?.GetValue<string>(), time, isTutorial, template.ToJsonString());
+        return new LevelFile(name, time, isTutorial, template.ToJsonString());
     }
 
     /// <summary>Speaks of a place in the built document in terms of the level file the author wrote.</summary>

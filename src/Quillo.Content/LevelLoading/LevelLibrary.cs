@@ -24,11 +24,22 @@ public sealed class LevelLibrary(DocumentLoader loader)
     /// <summary>Builds every level of the folder under the holder; returns how many loaded.</summary>
     public int LoadAll(string folder, Transform holder)
     {
+        string[] paths;
+        try
+        {
+            paths = [.. Directory.EnumerateFileSystemEntries(folder, "*.json").Order(StringComparer.Ordinal)];
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Skip("levels", $"the folder cannot be read ({error.Message})");
+            return 0;
+        }
+
         var loaded = 0;
-        foreach (var path in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        foreach (var path in paths)
         {
             var file = $"levels/{Path.GetFileName(path)}";
-            if (TryLoad(file, File.ReadAllText(path), holder))
+            if (Read(path, file) is { } json && TryLoad(file, json, holder))
             {
                 loaded++;
             }
@@ -52,7 +63,7 @@ public sealed class LevelLibrary(DocumentLoader loader)
                 var template = loader.Load(file, level.TemplateDocument, levelObject.Transform);
                 NameFaultyProps(file, template);
             }
-            catch (LoadException)
+            catch
             {
                 levelObject.Transform.SetParent(null);
                 loader.World.Destroy(levelObject);
@@ -63,11 +74,42 @@ public sealed class LevelLibrary(DocumentLoader loader)
         }
         catch (LoadException error)
         {
-            var message = $"{error.File}: {LevelDocument.ToLevelPath(error.JsonPath)}: {error.Problem}";
-            errors.Add(message);
-            loader.World.Log($"Level skipped: {message}");
+            Skip(error.File, $"{LevelDocument.ToLevelPath(error.JsonPath)}: {error.Problem}");
             return false;
         }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // The loader names what it knows to check; anything else a file manages to break still costs only that level.
+            Skip(file, $"$: cannot be built ({error.GetType().Name}: {error.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>The file's text; null, with the reason logged, for a folder or a file that cannot be read (a broken link, no permission).</summary>
+    private string? Read(string path, string file)
+    {
+        if (Directory.Exists(path))
+        {
+            Skip(file, "a folder, not a level file");
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Skip(file, $"cannot be read ({error.Message})");
+            return null;
+        }
+    }
+
+    private void Skip(string file, string problem)
+    {
+        var message = $"{file}: {problem}";
+        errors.Add(message);
+        loader.World.Log($"Level skipped: {message}");
     }
 
     private void NameFaultyProps(string file, SceneObject template)

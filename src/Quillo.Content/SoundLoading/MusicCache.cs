@@ -63,6 +63,38 @@ public sealed class MusicCache(string cacheDir)
         }
     }
 
+    /// <summary>
+    /// Deletes the rendered music that none of the recipes in the folder makes any more (an edited
+    /// theme, an older synthesiser): the cache is shared by every data folder and must not grow
+    /// with each build.
+    /// </summary>
+    public int Prune(string recipeFolder, int sampleRate)
+    {
+        var folder = Path.Combine(cacheDir, "music");
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var keep = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var recipe in Directory.EnumerateFiles(recipeFolder, "*.json"))
+        {
+            keep.Add(PathFor(File.ReadAllText(recipe), sampleRate));
+        }
+
+        var pruned = 0;
+        foreach (var entry in Directory.EnumerateFiles(folder, "*.f32"))
+        {
+            if (!keep.Contains(entry))
+            {
+                File.Delete(entry);
+                pruned++;
+            }
+        }
+
+        return pruned;
+    }
+
     public string PathFor(string recipe, int sampleRate)
     {
         var key = Encoding.UTF8.GetBytes($"{SynthesiserBuild}\n{sampleRate}\n{recipe}");

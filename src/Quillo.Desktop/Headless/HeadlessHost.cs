@@ -3,7 +3,9 @@ using Quillo.Content.SceneLoading;
 using Quillo.Content.SoundLoading;
 using Quillo.Desktop.Platform;
 using Quillo.Desktop.Services;
+using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
+using Quillo.Engine.Serialization;
 
 namespace Quillo.Desktop.Headless;
 
@@ -31,10 +33,21 @@ public static class HeadlessHost
         using (script)
         {
             var platform = new ManualPlatform { EchoLog = true, Version = DesktopPlatform.BuildVersion };
-            var folders = UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+            var folders = UserFolders.For(options);
+            SharedCaches.Prune(folders.CacheDir, platform.Log);
             using var services = HostServices.ForHeadless(platform, folders);
             var assets = new ShippedAssets(new MusicCache(folders.CacheDir), platform.Log);
-            var world = GameWorld.Create(services.WorldOptions, assets, services.Game);
+            World world;
+            try
+            {
+                world = GameWorld.Create(services.WorldOptions, assets, services.Game);
+            }
+            catch (LoadException error)
+            {
+                Console.Error.WriteLine($"quillo: the game's content is damaged: {error.Message}");
+                return 2;
+            }
+
             if (options.Level is int level && LevelShortcut.Open(world, level) is { } problem)
             {
                 Console.Error.WriteLine($"quillo: {problem}");

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 
@@ -14,18 +15,26 @@ public sealed class SpriteCache(string cacheDir, float density)
 
     public float Density { get; } = density;
 
-    /// <summary>The PNG bytes of the SVG file, from the cache or freshly rasterised.</summary>
+    /// <summary>
+    /// The PNG bytes of the SVG file, from the cache or freshly rasterised. A cache entry that is
+    /// not a whole PNG (cut short, overwritten), or that the caller found would not decode
+    /// (<paramref name="rebuild"/>), is rasterised again and replaced.
+    /// </summary>
     /// <exception cref="IOException">The SVG file cannot be read.</exception>
     /// <exception cref="InvalidDataException">The SVG does not rasterise.</exception>
-    public byte[] GetPng(string svgPath)
+    public byte[] GetPng(string svgPath, bool rebuild = false)
     {
         var svgBytes = File.ReadAllBytes(svgPath);
         var cachePath = PathFor(svgBytes);
-        if (File.Exists(cachePath))
+        if (!rebuild && File.Exists(cachePath))
         {
             try
             {
-                return File.ReadAllBytes(cachePath);
+                var cached = File.ReadAllBytes(cachePath);
+                if (IsWholePng(cached))
+                {
+                    return cached;
+                }
             }
             catch (IOException)
             {
@@ -38,12 +47,73 @@ public sealed class SpriteCache(string cacheDir, float density)
         return png;
     }
 
+    /// <summary>Deletes the pictures of SVG content no file under the folder has any more, at any density.</summary>
+    public int Prune(string spritesRoot)
+    {
+        var folder = Path.Combine(CacheDir, "sprites");
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var keep = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var svg in Directory.EnumerateFiles(spritesRoot, "*.svg", SearchOption.AllDirectories))
+        {
+            keep.Add(HashOf(File.ReadAllBytes(svg)));
+        }
+
+        var pruned = 0;
+        foreach (var entry in Directory.EnumerateFiles(folder, "*.png"))
+        {
+            var name = Path.GetFileName(entry);
+            var dash = name.IndexOf('-', StringComparison.Ordinal);
+            if (dash < 0 || !keep.Contains(name[..dash]))
+            {
+                File.Delete(entry);
+                pruned++;
+            }
+        }
+
+        return pruned;
+    }
+
     /// <summary>The cache file a given SVG content maps to.</summary>
     public string PathFor(byte[] svgBytes)
     {
-        var hash = Convert.ToHexStringLower(SHA256.HashData(svgBytes).AsSpan(0, 16));
         var density = Density.ToString("0.##", CultureInfo.InvariantCulture);
-        return Path.Combine(CacheDir, "sprites", $"{hash}-{density}x.png");
+        return Path.Combine(CacheDir, "sprites", $"{HashOf(svgBytes)}-{density}x.png");
+    }
+
+    private static string HashOf(byte[] svgBytes) => Convert.ToHexStringLower(SHA256.HashData(svgBytes).AsSpan(0, 16));
+
+    /// <summary>Whether the bytes run as PNG chunks from the signature to an end chunk that closes the file.</summary>
+    internal static bool IsWholePng(ReadOnlySpan<byte> bytes)
+    {
+        ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
+        if (!bytes.StartsWith(signature))
+        {
+            return false;
+        }
+
+        long at = signature.Length;
+        while (at + 12 <= bytes.Length)
+        {
+            var chunk = bytes[(int)at..];
+            var next = at + 12 + BinaryPrimitives.ReadUInt32BigEndian(chunk);
+            if (next > bytes.Length)
+            {
+                return false;
+            }
+
+            if (chunk.Slice(4, 4).SequenceEqual("IEND"u8))
+            {
+                return next == bytes.Length;
+            }
+
+            at = next;
+        }
+
+        return false;
     }
 
     /// <summary>A cache that cannot be written only costs time at the next start.</summary>

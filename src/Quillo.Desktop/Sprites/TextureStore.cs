@@ -98,6 +98,12 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
         var image = Raylib.LoadImageFromMemory(".png", png);
         if (image.Width == 0)
         {
+            // A cached picture that looks whole but does not decode is made again, once.
+            image = Raylib.LoadImageFromMemory(".png", cache.GetPng(path, rebuild: true));
+        }
+
+        if (image.Width == 0)
+        {
             log($"sprite {spriteName}: the rasterised image does not load; drawing a placeholder");
         }
         else if (!TextureAtlas.Fits(image))

@@ -51,7 +51,7 @@ public static class ContactSheetWriter
         try
         {
             var platform = new DesktopPlatform();
-            var folders = UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+            var folders = UserFolders.For(options);
             using var fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
             using var textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
             var renderer = new SceneRenderer(new SpriteTextures(textures), fonts);

@@ -19,6 +19,7 @@ using Quillo.Engine.Audio;
 using Quillo.Engine.Core;
 using Quillo.Engine.Input;
 using Quillo.Engine.Platform;
+using Quillo.Engine.Serialization;
 using Raylib_cs;
 
 namespace Quillo.Desktop.Window;
@@ -51,6 +52,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DemoScene? demo;
     private readonly StartupTimings timings;
     private bool firstFrameShown;
+    private bool scriptFailed;
 
     private DesktopHost(LaunchOptions options, UserFolders folders, DesktopPlatform platform, FontStore fonts, LoadedGame game, StartupTimings timings)
     {
@@ -83,7 +85,8 @@ public sealed class DesktopHost : IDisposable
     public static int Run(LaunchOptions options)
     {
         var timings = new StartupTimings();
-        var missingDisplay = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
+        var missingDisplay = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable)
+            ?? DisplayCheck.SilentDisplayReason(Environment.GetEnvironmentVariable);
         if (missingDisplay is not null)
         {
             Console.Error.WriteLine($"quillo: {missingDisplay}");
@@ -91,7 +94,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         // While the window opens, the fonts bake and the store and the scene load on other cores.
-        var folders = UserFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var folders = UserFolders.For(options);
         var platform = new DesktopPlatform();
         var fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
         fonts.BeginLoading([("", false), ("", true)]);
@@ -120,7 +123,17 @@ public sealed class DesktopHost : IDisposable
             }
 
             began = timings.End("window", began);
-            var game = loading.GetAwaiter().GetResult();
+            LoadedGame game;
+            try
+            {
+                game = loading.GetAwaiter().GetResult();
+            }
+            catch (LoadException error)
+            {
+                Console.Error.WriteLine($"quillo: the game's content is damaged: {error.Message}");
+                return 2;
+            }
+
             timings.End("waiting for the scene", began);
             using var host = new DesktopHost(options, folders, platform, fonts, game, timings);
             if (host.Start() is { } problem)
@@ -129,7 +142,9 @@ public sealed class DesktopHost : IDisposable
                 return 2;
             }
 
-            return host.Loop();
+            var exitCode = host.Loop();
+            // A script line that failed fails the run, in the window as in the headless driver.
+            return exitCode == 0 && host.scriptFailed ? 1 : exitCode;
         }
         finally
         {
@@ -155,7 +170,7 @@ public sealed class DesktopHost : IDisposable
 
         if (options.Script is not null)
         {
-            WindowScript.Run(world, options.Script);
+            scriptFailed = !WindowScript.Run(world, options.Script);
         }
 
         return null;
@@ -349,6 +364,7 @@ public sealed class DesktopHost : IDisposable
     private static LoadedGame LoadGame(LaunchOptions options, UserFolders folders, DesktopPlatform platform, StartupTimings timings)
     {
         var began = StartupTimings.Begin();
+        SharedCaches.Prune(folders.CacheDir, platform.Log);
         var services = HostServices.ForWindow(platform, folders);
         began = timings.End("store", began);
         var musicCache = new MusicCache(folders.CacheDir);

@@ -1,3 +1,5 @@
+using Quillo.Engine.Core;
+
 namespace Quillo.Engine.Platform;
 
 /// <summary>
@@ -12,7 +14,8 @@ public sealed class ManualPlatform : IPlatform
 
     public string Version { get; set; } = "1.0.0";
 
-    public List<string> LogLines { get; } = [];
+    /// <summary>The newest log lines; a soak-long headless run keeps the last few thousand.</summary>
+    public RecentItems<string> LogLines { get; } = new(5000);
 
     public bool QuitRequested { get; private set; }
 

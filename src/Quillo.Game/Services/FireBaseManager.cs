@@ -11,12 +11,13 @@ namespace Quillo.Game.Services;
 /// </summary>
 public sealed partial class FireBaseManager : Component
 {
-    private readonly List<string> sentEvents = [];
+    /// <summary>The newest events: the headless driver shows them, and a long session must not hoard them.</summary>
+    private readonly RecentItems<string> sentEvents = new(5000);
     private bool isSinkFailureLogged;
 
     public static FireBaseManager Instance(World world) => world.Instances.Get<FireBaseManager>();
 
-    /// <summary>Every event sent so far, oldest first.</summary>
+    /// <summary>The events sent lately (the last few thousand), oldest first.</summary>
     public IReadOnlyList<string> SentEvents => sentEvents;
 
     /// <summary>Only the first manager registers, and only it starts the services.</summary>

@@ -5,12 +5,22 @@ namespace Quillo.Desktop.Tests.Platform;
 public class UserFoldersTests
 {
     [Fact]
-    public void TheDataDirFlagHoldsSavesAndCaches()
+    public void EveryDataFolderSharesTheUserCacheUnlessTheCacheDirFlagNamesAnother()
     {
-        var folders = UserFolders.Resolve("some/dir", _ => null);
+        static string? Environment(string name) => name == "XDG_CACHE_HOME" ? "/x/cache" : name == "HOME" ? "/home/p" : null;
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
 
-        Assert.Equal(Path.GetFullPath("some/dir"), folders.DataDir);
-        Assert.StartsWith(folders.DataDir, folders.CacheDir);
+        var first = UserFolders.Resolve("some/dir", Environment);
+        var second = UserFolders.Resolve("other/dir", Environment);
+        var own = UserFolders.Resolve("some/dir", Environment, cacheDirFlag: "my/cache");
+
+        Assert.Equal(Path.GetFullPath("some/dir"), first.DataDir);
+        Assert.Equal("/x/cache/quillo", first.CacheDir);
+        Assert.Equal(first.CacheDir, second.CacheDir);
+        Assert.Equal(Path.GetFullPath("my/cache"), own.CacheDir);
     }
 
     [Theory]

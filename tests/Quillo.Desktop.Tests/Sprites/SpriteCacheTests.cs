@@ -36,14 +36,53 @@ public sealed class SpriteCacheTests : IDisposable
         var cache = new SpriteCache(Path.Combine(folder, "cache"), density: 1f);
         var firstKey = cache.PathFor(File.ReadAllBytes(svg));
         cache.GetPng(svg);
-        File.WriteAllBytes(firstKey, [1, 2, 3]);
+        var standIn = new SpriteCache(Path.Combine(folder, "other"), density: 3f).GetPng(svg);
+        File.WriteAllBytes(firstKey, standIn);
 
-        Assert.Equal([1, 2, 3], cache.GetPng(svg));
+        Assert.Equal(standIn, cache.GetPng(svg));
 
         WriteSvg("box.svg", Square.Replace("#ffcc00", "#00ccff"));
         using var edited = SKBitmap.Decode(cache.GetPng(svg));
         Assert.Equal(new SKColor(0x00, 0xcc, 0xff), edited.GetPixel(20, 10));
         Assert.NotEqual(firstKey, cache.PathFor(File.ReadAllBytes(svg)));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("cut short")]
+    [InlineData("empty")]
+    public void ACacheEntryThatIsNoWholePictureIsRasterisedAgainAndReplaced(string damage)
+    {
+        var svg = WriteSvg("box.svg", Square);
+        var cache = new SpriteCache(Path.Combine(folder, "cache"), density: 1f);
+        var good = cache.GetPng(svg);
+        var key = cache.PathFor(File.ReadAllBytes(svg));
+        File.WriteAllBytes(key, damage switch
+        {
+            "garbage" => [1, 2, 3],
+            "cut short" => good[..(good.Length / 2)],
+            _ => [],
+        });
+
+        Assert.Equal(good, cache.GetPng(svg));
+        Assert.Equal(good, File.ReadAllBytes(key));
+    }
+
+    [Fact]
+    public void PruningDropsThePicturesOfContentThatIsGoneAtEveryDensityAndKeepsTheRest()
+    {
+        var kept = WriteSvg("box.svg", Square);
+        var gone = WriteSvg("old.svg", Square.Replace("#ffcc00", "#00ccff"));
+        var cacheDir = Path.Combine(folder, "cache");
+        new SpriteCache(cacheDir, density: 1f).GetPng(kept);
+        new SpriteCache(cacheDir, density: 1f).GetPng(gone);
+        new SpriteCache(cacheDir, density: 2f).GetPng(gone);
+        var keptEntry = new SpriteCache(cacheDir, density: 1f).PathFor(File.ReadAllBytes(kept));
+        File.Delete(gone);
+
+        Assert.Equal(2, new SpriteCache(cacheDir, density: 1f).Prune(folder));
+
+        Assert.Equal([keptEntry], Directory.GetFiles(Path.Combine(cacheDir, "sprites")));
     }
 
     [Fact]

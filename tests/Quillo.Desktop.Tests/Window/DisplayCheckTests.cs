@@ -29,4 +29,18 @@ public class DisplayCheckTests
             Assert.Contains("xvfb-run", reason);
         }
     }
+
+    [Fact]
+    public void A_display_that_does_not_answer_is_refused_with_code_3_instead_of_a_crash()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var (exitCode, _, errors) = GameProcess.Run(["--data-dir", Path.Combine(Path.GetTempPath(), "quillo-nodisplay")], environment: new Dictionary<string, string?> { ["DISPLAY"] = ":4321" });
+
+        Assert.True(exitCode == 3, $"exit code {exitCode}: {errors}");
+        Assert.Contains("DISPLAY=:4321 does not answer", errors, StringComparison.Ordinal);
+    }
 }

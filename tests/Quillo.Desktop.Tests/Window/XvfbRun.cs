@@ -16,7 +16,7 @@ public static class XvfbRun
     /// the run is made once more.
     /// </summary>
     public static (int ExitCode, string Errors) Game(IReadOnlyList<string> arguments, TimeSpan timeout) =>
-        Command(["dotnet", GameAssembly(), .. arguments], timeout);
+        Command(["dotnet", GameProcess.Assembly, .. arguments], timeout);
 
     /// <summary>Runs a command under the virtual display, as <see cref="Game"/> runs the built game.</summary>
     public static (int ExitCode, string Errors) Command(IReadOnlyList<string> command, TimeSpan timeout)
@@ -50,15 +50,6 @@ public static class XvfbRun
         }
 
         return (process.ExitCode, errors.Result);
-    }
-
-    /// <summary>The game as its own project built it, in the configuration these tests were built in.</summary>
-    private static string GameAssembly()
-    {
-        var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(System.IO.Path.DirectorySeparatorChar));
-        var framework = testOutput.Name;
-        var configuration = testOutput.Parent!.Name;
-        return System.IO.Path.Combine(RepositoryFolder.Root, "src", "Quillo.Desktop", "bin", configuration, framework, "Quillo.dll");
     }
 
     private static string? FindOnPath(string program)

@@ -101,6 +101,22 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Pruning_keeps_the_music_of_the_current_recipes_only()
+    {
+        Write("music/song.json", Song);
+        var cache = new MusicCache(Path.Combine(root, "cache"));
+        new SoundLibrary(Folder, log.Add, cache).Get("song");
+        var current = cache.PathFor(Song, SoundLibrary.SampleRate);
+        var stale = cache.PathFor(Song.Replace("\"tempo\": 120", "\"tempo\": 60"), SoundLibrary.SampleRate);
+        File.Copy(current, stale);
+
+        Assert.Equal(1, cache.Prune(Path.Combine(Folder, "music"), SoundLibrary.SampleRate));
+
+        Assert.True(File.Exists(current));
+        Assert.False(File.Exists(stale));
+    }
+
+    [Fact]
     public void A_clip_is_rendered_once_and_shared()
     {
         Write("sfx/beep.json", "{ \"layers\": [ { \"length\": 0.1, \"pitch\": { \"from\": 880 } } ] }");

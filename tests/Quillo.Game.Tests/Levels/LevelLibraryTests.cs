@@ -61,6 +61,11 @@ public sealed class LevelLibraryTests
     [InlineData("""{ "time": 10, "props": [ { "prefab": "Crate" } ] }""", "levels/bad.json: $.props[0].prefab: unknown prefab 'Crate'")]
     [InlineData("""{ "time": 10, "hints": [ { "objectHint": "Props/Nothing" } ] }""", "levels/bad.json: $.hints[0].objectHint: no object at 'Props/Nothing'")]
     [InlineData("""{ "time": 10, "props": """, "levels/bad.json: $ (line 1): not valid JSON")]
+    [InlineData("""{ "time": 10, "name": 5 }""", "levels/bad.json: $.name: must be text")]
+    [InlineData("""{ "time": 0 }""", "levels/bad.json: $.time: the time limit must be more than 0 and at most 3600 seconds, not 0")]
+    [InlineData("""{ "time": 3600.5 }""", "levels/bad.json: $.time: the time limit must be more than 0")]
+    [InlineData("""{ "time": 10, "props": [ { "prefab": "Box", "position": [1e39, 0] } ] }""", "levels/bad.json: $.props[0].position[0]: 1e39 is too large")]
+    [InlineData("""{ "time": 10, "props": [ { "prefab": "Box", "components": { "HookController": { "enabled": 3 } } } ] }""", "levels/bad.json: $.props[0].components.HookController.enabled")]
     public void A_broken_level_is_reported_by_file_and_place_and_skipped(string json, string expected)
     {
         var (world, library, holder) = Setup();
@@ -72,5 +77,45 @@ public sealed class LevelLibraryTests
         Assert.StartsWith(expected, library.Errors.Single(), StringComparison.Ordinal);
         Assert.Equal(1, holder.ChildCount);
         Assert.Equal("Level 1", holder.GetChild(0).SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_level_with_hundreds_of_objects_is_refused_before_anything_is_built()
+    {
+        var (_, library, holder) = Setup();
+        var boxes = string.Join(", ", Enumerable.Repeat("""{ "prefab": "Box" }""", LevelDocument.MostObjects + 1));
+
+        Assert.False(library.TryLoad("levels/crowd.json", $$"""{ "time": 10, "props": [ {{boxes}} ] }""", holder));
+
+        Assert.Equal("levels/crowd.json: $: 301 props and grounds; a level has at most 300", library.Errors.Single());
+        Assert.Equal(0, holder.ChildCount);
+    }
+
+    [Fact]
+    public void A_folder_link_or_unreadable_entry_named_like_a_level_is_named_and_skipped()
+    {
+        var (world, library, holder) = Setup();
+        var folder = Path.Combine(Path.GetTempPath(), "quillo-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "level01.json"), """{ "time": 10 }""");
+            Directory.CreateDirectory(Path.Combine(folder, "level02.json"));
+            File.CreateSymbolicLink(Path.Combine(folder, "level03.json"), Path.Combine(folder, "gone.json"));
+            File.WriteAllText(Path.Combine(folder, "level04.json"), """{ "time": 12 }""");
+
+            Assert.Equal(2, library.LoadAll(folder, holder));
+            world.Step(1f / 60f);
+
+            Assert.Equal(2, holder.ChildCount);
+            Assert.Collection(
+                library.Errors,
+                error => Assert.Equal("levels/level02.json: a folder, not a level file", error),
+                error => Assert.StartsWith("levels/level03.json: cannot be read", error, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -58,7 +58,7 @@ internal sealed class HubFixture
     /// <summary>Every request the hub said ended without a reward.</summary>
     public List<RewardType> NotEarned { get; } = [];
 
-    public List<string> Log => Game.Platform.LogLines;
+    public IReadOnlyList<string> Log => Game.Platform.LogLines;
 
     public int Balance => Game.Prefs.GetCoin();
 
@@ -79,5 +79,5 @@ internal sealed class HubFixture
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / GameFixture.Frame));
 
     /// <summary>The lines logged since the mark, for checking the order of a flow.</summary>
-    public List<string> LogSince(int mark) => Log.GetRange(mark, Log.Count - mark);
+    public List<string> LogSince(int mark) => [.. Log.Skip(mark)];
 }

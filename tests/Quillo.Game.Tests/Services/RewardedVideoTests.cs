@@ -16,7 +16,7 @@ public sealed class RewardedVideoTests
         var first = (IronSourceAdManager)hub.Controller.adsControllers[0];
         Assert.Same(hub.Controller.adsControllers[1], first.next);
         Assert.Null(((IronSourceAdManager)hub.Controller.adsControllers[1]).next);
-        var start = hub.Log.IndexOf("INIT ADS CONTROLLER");
+        var start = hub.Log.ToList().IndexOf("INIT ADS CONTROLLER");
         Assert.Equal(
             ["INIT ADS CONTROLLER", "INIT IS ADS CONTROLLER", "LOAD REWARD EVENTS", "INIT IS ADS CONTROLLER", "LOAD REWARD EVENTS", "2"],
             hub.LogSince(start).Where(line => !line.StartsWith("Simulated", StringComparison.Ordinal)).Take(6));
