@@ -11,9 +11,15 @@ public static class XvfbRun
     private const string CleanUpFailure = "xvfb-run: error: problem while cleaning up temporary directory";
 
     /// <summary>
+    /// xvfb-run -a picks a display number by looking for a free one; two started at the same moment
+    /// can pick the same, and one game then finds its display gone. Only the display failed, not the game.
+    /// </summary>
+    private const string DisplayLost = "Failed to open display";
+
+    /// <summary>
     /// Runs the game with the arguments; returns the exit code and standard error. When only
-    /// xvfb-run's clean-up failed (it happens under load), the game's own exit code was lost, so
-    /// the run is made once more.
+    /// xvfb-run failed (its clean-up, or its display, under load), the game's own exit code was
+    /// lost, so the run is made once more.
     /// </summary>
     public static (int ExitCode, string Errors) Game(IReadOnlyList<string> arguments, TimeSpan timeout) =>
         Command(["dotnet", GameProcess.Assembly, .. arguments], timeout);
@@ -22,9 +28,9 @@ public static class XvfbRun
     public static (int ExitCode, string Errors) Command(IReadOnlyList<string> command, TimeSpan timeout)
     {
         var result = RunOnce(command, timeout);
-        return result.ExitCode == 5 && result.Errors.Contains(CleanUpFailure, StringComparison.Ordinal)
-            ? RunOnce(command, timeout)
-            : result;
+        var xvfbFailed = (result.ExitCode == 5 && result.Errors.Contains(CleanUpFailure, StringComparison.Ordinal))
+            || result.Errors.Contains(DisplayLost, StringComparison.Ordinal);
+        return xvfbFailed ? RunOnce(command, timeout) : result;
     }
 
     private static (int ExitCode, string Errors) RunOnce(IReadOnlyList<string> command, TimeSpan timeout)
