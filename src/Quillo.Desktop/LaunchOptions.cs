@@ -19,6 +19,7 @@ public sealed class LaunchOptions
           --bench-frames N             draw a busy scene flat out for N frames (at most 1000000), print frame times, exit
           --contact-sheet DIR          write every sprite on a grid to DIR/sheet-1.png, sheet-2.png..., exit
           --icons DIR                  write the game's icon in every size and format to DIR, exit
+          --analytics-report DIR       print the data folder's analytics per level, write DIR/funnel.png, exit
           --help                       print these flags and exit
         """;
 
