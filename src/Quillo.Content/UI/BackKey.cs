@@ -1,17 +1,23 @@
 using Quillo.Engine.Core;
 using Quillo.Engine.Input;
 using Quillo.Engine.UI;
+using Quillo.Game.Services;
 
 namespace Quillo.Content.UI;
 
 /// <summary>
 /// Esc does what the back or close button of the screen on top does: the buttons are listed from
 /// the topmost layer down (dialogs, side panels, end panel, HUD, level select), and the first
-/// one on screen is pressed.
+/// one on screen is pressed. With none on screen over the home screen, Esc asks before quitting.
 /// </summary>
 public sealed class BackKey : Component
 {
     public Button[] backButtons = [];
+
+    /// <summary>The dialog opened as the quit prompt.</summary>
+    public Rate? exitDialog;
+
+    public SceneObject? home;
 
     protected override void OnUpdate()
     {
@@ -27,6 +33,11 @@ public sealed class BackKey : Component
                 button.Press();
                 return;
             }
+        }
+
+        if (home is { ActiveInHierarchy: true } && exitDialog is not null && !exitDialog.IsActive())
+        {
+            exitDialog.Active(true);
         }
     }
 }

@@ -28,6 +28,7 @@ public static class CoreCommands
         driver.Register("call", ["path", "component", "method", "args"], args => Call(driver, args));
         driver.Register("prefs", [], _ => Prefs(driver));
         driver.Register("setDate", ["date"], args => SetDate(driver, args));
+        driver.Register("advanceClock", ["seconds"], args => AdvanceClock(driver, args));
         driver.Register("state", [], _ => StateWithMemory(driver));
     }
 
@@ -186,6 +187,19 @@ public static class CoreCommands
         return new JsonObject { ["now"] = driver.Platform.Now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture) };
     }
 
+    /// <summary>Moves the device clock on without stepping a frame, as time spent away from the window does.</summary>
+    private static JsonObject AdvanceClock(HeadlessDriver driver, CommandArgs args)
+    {
+        var seconds = args.Float("seconds");
+        if (seconds < 0)
+        {
+            throw new CommandException($"advanceClock needs \"seconds\" of 0 or more, got {seconds.ToString(CultureInfo.InvariantCulture)}");
+        }
+
+        driver.Platform.Now = driver.Platform.Now.AddSeconds(seconds);
+        return new JsonObject { ["now"] = driver.Platform.Now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture) };
+    }
+
     /// <summary>
     /// The clock, and what the process has allocated and collected so far, so that a script can
     /// measure a stretch of play by asking before and after it.
@@ -197,6 +211,7 @@ public static class CoreCommands
         answer["gen0"] = GC.CollectionCount(0);
         answer["gen1"] = GC.CollectionCount(1);
         answer["gen2"] = GC.CollectionCount(2);
+        answer["quitRequested"] = driver.Platform.QuitRequested;
         return answer;
     }
 

@@ -247,7 +247,7 @@ public sealed class HeadlessDriverTests
     [InlineData("""{"n":3}""", "the line has no \"cmd\"")]
     [InlineData("""{"cmd":"get","pth":"UI/Board","component":"ScoreBoard","field":"score"}""", "get takes only path, component, field, not \"pth\"")]
     [InlineData("""{"cmd":"state","n":1}""", "state takes no fields, not \"n\"")]
-    [InlineData("""{"cmd":"jump"}""", "unknown command 'jump' (known: call, events, find, focus, frames, get, hint, key, level, network, opened, prefs, press, setDate, startLevel, state, tap, tapHint, tapObject, video, wait)")]
+    [InlineData("""{"cmd":"jump"}""", "unknown command 'jump' (known: advanceClock, call, events, find, focus, frames, get, hint, key, level, network, opened, prefs, press, setDate, startLevel, state, tap, tapHint, tapObject, video, wait)")]
     [InlineData("""{"cmd":"level"}""", "this World has no game controller")]
     [InlineData("""{"cmd":"events"}""", "this World sends no analytics")]
     public void Malformed_lines_get_error_answers(string line, string error)

@@ -42,10 +42,10 @@ internal sealed class ShippedGame
         where T : Component =>
         Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on {path}");
 
-    /// <summary>Presses the button as a click would, failing the test when it cannot be pressed.</summary>
+    /// <summary>Presses the button or toggle as a click would, failing the test when it cannot be pressed.</summary>
     public void Press(string path)
     {
-        if (!Get<Button>(path).Press())
+        if (!Get<Selectable>(path).Press())
         {
             throw new InvalidOperationException($"{path} cannot be pressed");
         }
