@@ -42,6 +42,6 @@ public static class Program
             return Tools.AnalyticsReport.Run(options, report, Console.Out);
         }
 
-        return options.Headless ? Headless.HeadlessHost.Run(options) : Window.DesktopHost.Run(options);
+        return options.Headless ? Headless.HeadlessHost.Run(options) : Window.DesktopHost.Run(options, Modes.WindowModes.For(options));
     }
 }

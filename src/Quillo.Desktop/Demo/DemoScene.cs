@@ -17,10 +17,17 @@ namespace Quillo.Desktop.Demo;
 /// </summary>
 public sealed class DemoScene
 {
-    private DemoScene(Vector2 heldPointer) => HeldPointer = heldPointer;
+    private DemoScene(Vector2 heldPointer, AudioSource music)
+    {
+        HeldPointer = heldPointer;
+        Music = music;
+    }
 
     /// <summary>Where the demo holds the pointer down (on its button), in canvas pixels.</summary>
     public Vector2 HeldPointer { get; }
+
+    /// <summary>The theme in a loop, played once the World's sound goes somewhere.</summary>
+    public AudioSource Music { get; }
 
     public static DemoScene Build(World world, SpriteLibrary sprites, SoundLibrary sounds)
     {
@@ -28,9 +35,8 @@ public sealed class DemoScene
         var music = world.CreateObject("Music").AddComponent<AudioSource>();
         music.clip = sounds.Get("theme");
         music.loop = true;
-        music.Play();
         var button = BuildUI(world, sprites);
-        return new DemoScene(button);
+        return new DemoScene(button, music);
     }
 
     private static void BuildWorld(World world, SpriteLibrary sprites)

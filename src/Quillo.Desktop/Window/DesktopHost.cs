@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quillo.Content;
-using Quillo.Content.SceneLoading;
 using Quillo.Content.SoundLoading;
-using Quillo.Content.SpriteLoading;
 using Quillo.Desktop.Audio;
-using Quillo.Desktop.Demo;
 using Quillo.Desktop.Diagnostics;
 using Quillo.Desktop.Headless;
 using Quillo.Desktop.Icons;
@@ -25,8 +22,9 @@ using Raylib_cs;
 namespace Quillo.Desktop.Window;
 
 /// <summary>
-/// The game in a window: owns the window and the frame loop, feeds input to the World, hands it
-/// each frame's time and draws it letterboxed into the window.
+/// A window running one mode (the game, the demo, the benchmark, the editor): owns the window and
+/// the frame loop, feeds the keys to the mode's World, hands it each frame's time and draws it
+/// letterboxed into the window with the mode's overlay on top.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -41,7 +39,7 @@ public sealed class DesktopHost : IDisposable
     private readonly LaunchOptions options;
     private readonly DesktopPlatform platform;
     private readonly HostServices services;
-    private readonly World world;
+    private readonly IWindowMode mode;
     private readonly PhysicsTimer physicsTimer = new();
     private readonly FrameStats stats = new();
     private readonly StatsOverlay overlay = new();
@@ -49,40 +47,29 @@ public sealed class DesktopHost : IDisposable
     private readonly TextureStore textures;
     private readonly SceneRenderer renderer;
     private readonly RaylibAudioBackend audio;
-    private readonly DemoScene? demo;
     private readonly StartupTimings timings;
+    private World? shownWorld;
     private bool firstFrameShown;
-    private bool scriptFailed;
 
-    private DesktopHost(LaunchOptions options, UserFolders folders, DesktopPlatform platform, FontStore fonts, LoadedGame game, StartupTimings timings)
+    private DesktopHost(LaunchOptions options, UserFolders folders, DesktopPlatform platform, FontStore fonts, LoadedMode loaded, StartupTimings timings)
     {
         var began = StartupTimings.Begin();
         this.options = options;
         this.platform = platform;
         this.fonts = fonts;
         this.timings = timings;
-        services = game.Services;
-        world = game.World;
-        world.ScreenSize = LogicalSize;
-        world.AddSystem(physicsTimer);
+        services = loaded.Services;
+        mode = loaded.Mode;
         textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
         renderer = new SceneRenderer(new SpriteTextures(textures), fonts);
         audio = new RaylibAudioBackend(platform.Log);
-        AudioOutput.For(world).Backend = audio;
-        if (options.BenchFrames is not null)
-        {
-            BusyScene.Build(world, SpriteLibrary.LoadShipped());
-        }
-        else if (options.Demo)
-        {
-            demo = DemoScene.Build(world, SpriteLibrary.LoadShipped(), new SoundLibrary(SoundLibrary.DefaultFolder, platform.Log, game.MusicCache));
-        }
-
+        ShowWorld();
         timings.End("audio", began);
     }
 
-    /// <summary>Opens the window and plays until it closes; the exit code for the process.</summary>
-    public static int Run(LaunchOptions options)
+    /// <summary>Opens the window and runs the mode until it closes or the mode is done; the exit code for the process.</summary>
+    /// <param name="makeMode">Builds the mode's World; it runs beside the opening window, so it must not touch the window.</param>
+    public static int Run(LaunchOptions options, Func<WindowContext, IWindowMode> makeMode)
     {
         var timings = new StartupTimings();
         var missingDisplay = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable)
@@ -98,7 +85,7 @@ public sealed class DesktopHost : IDisposable
         var platform = new DesktopPlatform();
         var fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
         fonts.BeginLoading([("", false), ("", true)]);
-        var loading = Task.Run(() => LoadGame(options, folders, platform, timings));
+        var loading = Task.Run(() => LoadMode(options, folders, platform, timings, makeMode));
 
         var began = StartupTimings.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -123,10 +110,10 @@ public sealed class DesktopHost : IDisposable
             }
 
             began = timings.End("window", began);
-            LoadedGame game;
+            LoadedMode loaded;
             try
             {
-                game = loading.GetAwaiter().GetResult();
+                loaded = loading.GetAwaiter().GetResult();
             }
             catch (LoadException error)
             {
@@ -135,8 +122,8 @@ public sealed class DesktopHost : IDisposable
             }
 
             timings.End("waiting for the scene", began);
-            using var host = new DesktopHost(options, folders, platform, fonts, game, timings);
-            if (host.Start() is { } problem)
+            using var host = new DesktopHost(options, folders, platform, fonts, loaded, timings);
+            if (host.mode.Start() is { } problem)
             {
                 Console.Error.WriteLine($"quillo: {problem}");
                 return 2;
@@ -144,7 +131,7 @@ public sealed class DesktopHost : IDisposable
 
             var exitCode = host.Loop();
             // A script line that failed fails the run, in the window as in the headless driver.
-            return exitCode == 0 && host.scriptFailed ? 1 : exitCode;
+            return exitCode == 0 && host.mode.Failed ? 1 : exitCode;
         }
         finally
         {
@@ -158,22 +145,6 @@ public sealed class DesktopHost : IDisposable
         textures.Dispose();
         fonts.Dispose();
         services.Dispose();
-    }
-
-    /// <summary>Brings the game to where the flags ask before the first drawn frame: the level, then the script. A problem for the user, or null.</summary>
-    private string? Start()
-    {
-        if (options.Level is int level && LevelShortcut.Open(world, level) is { } problem)
-        {
-            return problem;
-        }
-
-        if (options.Script is not null)
-        {
-            scriptFailed = !WindowScript.Run(world, options.Script);
-        }
-
-        return null;
     }
 
     /// <summary>A 1280-pixel-tall window does not fit most monitors; shrink it, keeping the portrait shape.</summary>
@@ -197,7 +168,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(0);
         using var script = new StreamReader(path);
         var answers = new StringWriter();
-        var driver = new HeadlessDriver(world, new ManualPlatform());
+        var driver = new HeadlessDriver(mode.World, new ManualPlatform());
         var frameTimes = new List<double>();
         var collections = new CollectionWatch();
         driver.StepFrame = () =>
@@ -224,35 +195,18 @@ public sealed class DesktopHost : IDisposable
             return PlayScript(played);
         }
 
-        // The benchmark runs flat out; play is paced at the target frame rate.
-        var benchmark = options.BenchFrames is int frames ? new FrameBenchmark(frames) : null;
-        Raylib.SetTargetFPS(benchmark is null ? world.Clock.TargetFrameRate : 0);
+        Raylib.SetTargetFPS(mode.FrameRate);
         var shown = 0f;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
-            if (benchmark is not null)
-            {
-                var started = Stopwatch.GetTimestamp();
-                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                Frame(Raylib.GetFrameTime(), null);
-                benchmark.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
-                if (benchmark.IsDone)
-                {
-                    var phases = stats.Average();
-                    Console.WriteLine(string.Create(
-                        System.Globalization.CultureInfo.InvariantCulture,
-                        $"{benchmark.Report()}; last second: update {phases.UpdateMs:0.00} ms, physics {phases.PhysicsMs:0.00} ms, draw {phases.DrawMs:0.00} ms"));
-                    return 0;
-                }
-
-                continue;
-            }
-
             // The screenshot waits for that much game time, so loading stalls do not cut the wait short.
             var frameSeconds = Raylib.GetFrameTime();
             shown += MathF.Min(frameSeconds, LongestFrame);
             var screenshotDue = options.Screenshot is not null && shown >= options.ScreenshotAfter;
+            var started = Stopwatch.GetTimestamp();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var written = Frame(frameSeconds, screenshotDue ? options.Screenshot : null);
+            var cost = new FrameCost(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (screenshotDue)
             {
                 if (!written)
@@ -263,6 +217,11 @@ public sealed class DesktopHost : IDisposable
 
                 return 0;
             }
+
+            if (mode.FrameDone(cost, stats) is int exitCode)
+            {
+                return exitCode;
+            }
         }
 
         return 0;
@@ -272,18 +231,12 @@ public sealed class DesktopHost : IDisposable
     private bool Frame(float frameSeconds, string? screenshotPath, bool feedPointer = true)
     {
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var world = ShowWorld();
         var letterbox = Letterbox.Fit(LogicalSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         HandleWindowKeys();
-        if (demo is null)
+        if (feedPointer)
         {
-            if (feedPointer)
-            {
-                InputBackend.FeedPointer(world.Input, letterbox);
-            }
-        }
-        else
-        {
-            world.Input.SetPointer(demo.HeldPointer, isHeld: true);
+            mode.FeedPointer(letterbox);
         }
 
         InputBackend.FeedKeys(world.Input);
@@ -310,7 +263,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(BarColour);
         Raylib.BeginMode2D(new Camera2D(letterbox.Offset, Vector2.Zero, 0f, letterbox.Scale));
         renderer.Draw(world, letterbox);
-        SaveWarning.Draw(services.Preferences.Status, fonts.Regular, LogicalSize);
+        mode.DrawOverlay(fonts);
         overlay.Draw(stats, fonts.Regular);
         Raylib.EndMode2D();
         DrawBars(letterbox);
@@ -337,6 +290,21 @@ public sealed class DesktopHost : IDisposable
         return written;
     }
 
+    /// <summary>The mode's World of this frame, wired to the window's canvas, sound and timer the first time it is shown.</summary>
+    private World ShowWorld()
+    {
+        var world = mode.World;
+        if (world != shownWorld)
+        {
+            shownWorld = world;
+            world.ScreenSize = LogicalSize;
+            world.AddSystem(physicsTimer);
+            AudioOutput.For(world).Backend = audio;
+        }
+
+        return world;
+    }
+
     /// <summary>Covers whatever was drawn beyond the canvas with the bars around it.</summary>
     private static void DrawBars(Letterbox letterbox)
     {
@@ -360,20 +328,17 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>The services with the player's store, and the game's World (the demo and the benchmark draw their own scenes on an empty one); safe off the window's thread.</summary>
-    private static LoadedGame LoadGame(LaunchOptions options, UserFolders folders, DesktopPlatform platform, StartupTimings timings)
+    /// <summary>The services with the player's store, and the mode with its World; safe off the window's thread.</summary>
+    private static LoadedMode LoadMode(LaunchOptions options, UserFolders folders, DesktopPlatform platform, StartupTimings timings, Func<WindowContext, IWindowMode> makeMode)
     {
         var began = StartupTimings.Begin();
         SharedCaches.Prune(folders.CacheDir, platform.Log);
         var services = HostServices.ForWindow(platform, folders);
         began = timings.End("store", began);
-        var musicCache = new MusicCache(folders.CacheDir);
-        var world = options.Demo || options.BenchFrames is not null
-            ? new World(services.WorldOptions)
-            : GameWorld.Create(services.WorldOptions, new ShippedAssets(musicCache, platform.Log), services.Game);
+        var mode = makeMode(new WindowContext(options, platform, folders, services, new MusicCache(folders.CacheDir)));
         timings.End("scene", began);
-        return new LoadedGame(services, musicCache, world);
+        return new LoadedMode(services, mode);
     }
 
-    private sealed record LoadedGame(HostServices Services, MusicCache MusicCache, World World);
+    private sealed record LoadedMode(HostServices Services, IWindowMode Mode);
 }

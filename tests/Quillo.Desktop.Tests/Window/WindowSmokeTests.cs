@@ -35,6 +35,15 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [XvfbTheory]
+    [InlineData("30")]
+    public void The_benchmark_ends_the_run_itself_once_its_frames_are_drawn(string frames)
+    {
+        var (exitCode, errors) = XvfbRun.Game(["--bench-frames", frames, "--data-dir", Path.Combine(folder, "data")], TimeSpan.FromSeconds(120));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
+    }
+
+    [XvfbTheory]
     [InlineData("99")]
     public void A_level_the_game_does_not_have_closes_the_window_with_a_message(string level)
     {
