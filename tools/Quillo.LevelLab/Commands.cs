@@ -42,7 +42,7 @@ public static class Commands
         Console.WriteLine("hint taps may come early/late by (frames): " + string.Join(", ", report.Tolerance.Select(t => $"-{t.Early}/+{t.Late}")));
         Console.WriteLine($"best: {report.BestStars} stars" + (report.Best is { } best ? $" by {LevelTap.FormatList(best.Taps)}" : ""));
         Console.WriteLine($"random taps win: {report.RandomWinShare:0.00} (difficulty {1f - report.RandomWinShare:0.00})");
-        Console.WriteLine("winning orders: " + string.Join(" | ", report.WinningOrders));
+        Console.WriteLine($"winning routes found: {report.Wins.Count}; orders: " + string.Join(" | ", report.WinningOrders));
         Console.WriteLine("shortcuts: " + (report.Shortcuts.Count == 0 ? "none" : string.Join(" | ", report.Shortcuts.Select(s => LevelTap.FormatList(s.Taps)))));
         Console.WriteLine($"soft locks: {report.SoftLocks.Count}" + string.Concat(report.SoftLocks.Take(5).Select(s => $"\n  {LevelTap.FormatList(s)}")));
         if (lab.Has("--store"))

@@ -69,7 +69,7 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
         plays += options.RandomSequences;
         var shortcuts = won.Where(r => r.Taps.Count < hints.Taps.Count).DistinctBy(OrderOf).ToList();
         var orders = won.Select(OrderOf).Distinct().Order(StringComparer.Ordinal).ToList();
-        return new SolverReport(hints, hintTimeline, best, tolerance, share, orders, shortcuts, softLocks, plays);
+        return new SolverReport(hints, hintTimeline, best, tolerance, share, won, orders, shortcuts, softLocks, plays);
     }
 
     /// <summary>The props in the order the route taps them: "Props/Box1 > Props/Box2".</summary>

@@ -8,6 +8,7 @@ namespace Quillo.Levels.Solving;
 /// <param name="Best">The winning route with the most stars (then the fewest taps, then the soonest), if any won.</param>
 /// <param name="Tolerance">For each hint tap, how many frames early and late it may come with the others on time and still win.</param>
 /// <param name="RandomWinShare">The share of random tap sequences that win: the difficulty figure (lower is harder).</param>
+/// <param name="Wins">Every winning route the search found.</param>
 /// <param name="WinningOrders">Every order of props that won in the search (each by the props' paths).</param>
 /// <param name="Shortcuts">Winning routes with fewer taps than the hints.</param>
 /// <param name="SoftLocks">Tap sequences after which no route found wins, yet the level waits undecided more than 5 s for its time-out.</param>
@@ -18,6 +19,7 @@ public sealed record SolverReport(
     LevelResult? Best,
     IReadOnlyList<(int Early, int Late)> Tolerance,
     float RandomWinShare,
+    IReadOnlyList<LevelResult> Wins,
     IReadOnlyList<string> WinningOrders,
     IReadOnlyList<LevelResult> Shortcuts,
     IReadOnlyList<IReadOnlyList<LevelTap>> SoftLocks,
