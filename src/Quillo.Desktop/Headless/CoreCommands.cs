@@ -32,12 +32,15 @@ public static class CoreCommands
         driver.Register("state", [], _ => StateWithMemory(driver));
     }
 
+    /// <summary>One command plays at most an hour of frames: a mistyped number must not hang the run for days.</summary>
+    private const int MostFramesPerCommand = 60 * 60 * 60;
+
     private static JsonObject Frames(HeadlessDriver driver, CommandArgs args)
     {
         var frames = args.Int("n");
-        if (frames < 0)
+        if (frames is < 0 or > MostFramesPerCommand)
         {
-            throw new CommandException($"frames needs \"n\" of 0 or more, got {frames}");
+            throw new CommandException($"frames needs \"n\" from 0 to {MostFramesPerCommand} (an hour of play), got {frames}");
         }
 
         driver.StepFrames(frames);
@@ -47,6 +50,11 @@ public static class CoreCommands
     private static JsonObject Wait(HeadlessDriver driver, CommandArgs args)
     {
         var seconds = args.Float("seconds");
+        if (seconds is not (>= 0f and <= MostFramesPerCommand / 60f))
+        {
+            throw new CommandException($"wait needs \"seconds\" from 0 to {MostFramesPerCommand / 60} (an hour), got {seconds.ToString(CultureInfo.InvariantCulture)}");
+        }
+
         var clock = driver.World.Clock;
 
         // A little slack, so that 60 frames of 1/60 s count as one second despite float rounding.

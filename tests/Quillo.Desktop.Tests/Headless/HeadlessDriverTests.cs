@@ -52,7 +52,9 @@ public sealed class HeadlessDriverTests
         Assert.Equal("""{"ok":true,"frame":3,"time":0.050000004,"timeScale":1}""", Run("""{"cmd":"frames","n":3}"""));
         world.Clock.TimeScale = 0;
         Assert.Equal("""{"ok":true,"frame":4,"time":0.050000004,"timeScale":0}""", Run("""{"cmd":"frames","n":1}"""));
-        Assert.Equal("""{"ok":false,"error":"frames needs \"n\" of 0 or more, got -1"}""", Run("""{"cmd":"frames","n":-1}"""));
+        Assert.Equal("""{"ok":false,"error":"frames needs \"n\" from 0 to 216000 (an hour of play), got -1"}""", Run("""{"cmd":"frames","n":-1}"""));
+        Assert.Equal("""{"ok":false,"error":"frames needs \"n\" from 0 to 216000 (an hour of play), got 2000000000"}""", Run("""{"cmd":"frames","n":2000000000}"""));
+        Assert.Equal("""{"ok":false,"error":"wait needs \"seconds\" from 0 to 3600 (an hour), got Infinity"}""", Run("""{"cmd":"wait","seconds":1e39}"""));
     }
 
     [Fact]

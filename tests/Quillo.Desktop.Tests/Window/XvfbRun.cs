@@ -12,9 +12,11 @@ public static class XvfbRun
 
     /// <summary>
     /// xvfb-run -a picks a display number by looking for a free one; two started at the same moment
-    /// can pick the same, and one game then finds its display gone. Only the display failed, not the game.
+    /// can pick the same, and one game then finds its display refusing it or gone (said by the game
+    /// on standard error, or by the window library on standard output before it crashes). Only the
+    /// display failed, not the game.
     /// </summary>
-    private const string DisplayLost = "Failed to open display";
+    private static readonly string[] DisplayLost = ["Failed to open display", "does not answer"];
 
     /// <summary>
     /// Runs the game with the arguments; returns the exit code and standard error. When only
@@ -29,11 +31,11 @@ public static class XvfbRun
     {
         var result = RunOnce(command, timeout);
         var xvfbFailed = (result.ExitCode == 5 && result.Errors.Contains(CleanUpFailure, StringComparison.Ordinal))
-            || result.Errors.Contains(DisplayLost, StringComparison.Ordinal);
-        return xvfbFailed ? RunOnce(command, timeout) : result;
+            || (result.ExitCode != 0 && DisplayLost.Any(result.Everything.Contains));
+        return xvfbFailed ? RunOnce(command, timeout).Result : result.Result;
     }
 
-    private static (int ExitCode, string Errors) RunOnce(IReadOnlyList<string> command, TimeSpan timeout)
+    private static Outcome RunOnce(IReadOnlyList<string> command, TimeSpan timeout)
     {
         var start = new ProcessStartInfo(Path ?? throw new InvalidOperationException("xvfb-run is not installed"))
         {
@@ -48,14 +50,21 @@ public static class XvfbRun
 
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            return (-1, "timed out. " + errors.Result);
+            return new Outcome(-1, "timed out. " + errors.Result, output.Result);
         }
 
-        return (process.ExitCode, errors.Result);
+        return new Outcome(process.ExitCode, errors.Result, output.Result);
+    }
+
+    private sealed record Outcome(int ExitCode, string Errors, string Output)
+    {
+        public (int ExitCode, string Errors) Result => (ExitCode, Errors);
+
+        public string Everything => Errors + Output;
     }
 
     private static string? FindOnPath(string program)
