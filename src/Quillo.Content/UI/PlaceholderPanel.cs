@@ -10,9 +10,6 @@ namespace Quillo.Content.UI;
 /// </summary>
 public sealed class PlaceholderPanel : Component
 {
-    /// <summary>The panel was opened with the game paused (out of hints) and lets time run when closed.</summary>
-    public bool isResumeTime;
-
     public void Close()
     {
         SoundManager.Instance(World).PlaySFX(SFX.buttonclick, 1f);
@@ -20,12 +17,5 @@ public sealed class PlaceholderPanel : Component
     }
 
     /// <summary>The end of the closing animation.</summary>
-    public void DeActive()
-    {
-        SceneObject.SetActive(false);
-        if (isResumeTime)
-        {
-            Time.TimeScale = 1f;
-        }
-    }
+    public void DeActive() => SceneObject.SetActive(false);
 }

@@ -82,7 +82,15 @@ public sealed class DataCallbackControl : Component
                 GrantFreeCoins();
                 break;
             case RewardType.FreeHint:
-                MissingTarget("no out-of-hints dialog is open");
+                if (World.FindFirst<HintStuck>() is { } dialog)
+                {
+                    dialog.OnRewardedHint();
+                }
+                else
+                {
+                    MissingTarget("no out-of-hints dialog is open");
+                }
+
                 break;
             case RewardType.FreeSpin:
                 MissingTarget("the spin wheel cannot spin yet");

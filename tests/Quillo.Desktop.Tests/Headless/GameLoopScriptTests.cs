@@ -32,5 +32,7 @@ public sealed class GameLoopScriptTests : IDisposable
     [InlineData("free-coin-video.jsonl")]
     [InlineData("closed-video.jsonl")]
     [InlineData("reward-popup.jsonl")]
+    [InlineData("out-of-hints.jsonl")]
+    [InlineData("shop.jsonl")]
     public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
 }
