@@ -8,7 +8,9 @@ namespace Quillo.Content.UI;
 /// <summary>
 /// Esc does what the back or close button of the screen on top does: the buttons are listed from
 /// the topmost layer down (dialogs, side panels, end panel, HUD, level select), and the first
-/// one on screen is pressed. With none on screen over the home screen, Esc asks before quitting.
+/// one whose screen is showing (its parent is on screen) is pressed. A screen that hides its way
+/// out for a while (the wheel while it turns) keeps Esc from reaching the screens under it. With
+/// none on screen over the home screen, Esc asks before quitting.
 /// </summary>
 public sealed class BackKey : Component
 {
@@ -28,7 +30,7 @@ public sealed class BackKey : Component
 
         foreach (var button in backButtons)
         {
-            if (button.CanBePressed)
+            if (button.Transform.Parent is { SceneObject.ActiveInHierarchy: true })
             {
                 button.Press();
                 return;

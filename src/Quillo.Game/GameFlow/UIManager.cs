@@ -164,7 +164,7 @@ public sealed class UIManager : Component
         shopMenu?.SetActive(true);
     }
 
-    public void ShowSpin() => spin?.SetActive(true);
+    public void ShowSpin() => spin?.GetComponent<SpinManager>()?.Active();
 
     public void ShowSetting() => settingMenu?.GetComponent<Setting>()?.Active();
 

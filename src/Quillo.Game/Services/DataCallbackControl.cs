@@ -93,7 +93,15 @@ public sealed class DataCallbackControl : Component
 
                 break;
             case RewardType.FreeSpin:
-                MissingTarget("the spin wheel cannot spin yet");
+                if (World.Instances.Find<SpinManager>() is { } wheel)
+                {
+                    wheel.Spin();
+                }
+                else
+                {
+                    MissingTarget("there is no spin wheel");
+                }
+
                 break;
             case RewardType.Daily:
                 MissingTarget("there is no daily-reward panel");

@@ -34,5 +34,6 @@ public sealed class GameLoopScriptTests : IDisposable
     [InlineData("reward-popup.jsonl")]
     [InlineData("out-of-hints.jsonl")]
     [InlineData("shop.jsonl")]
+    [InlineData("spin.jsonl")]
     public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
 }

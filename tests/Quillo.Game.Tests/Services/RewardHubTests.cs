@@ -100,7 +100,6 @@ public sealed class RewardHubTests
 
     [Theory]
     [InlineData(RewardType.FreeHint)]
-    [InlineData(RewardType.FreeSpin)]
     [InlineData(RewardType.Daily)]
     [InlineData(RewardType.DupReward)]
     public void A_reward_whose_feature_is_not_there_is_logged_and_dropped(RewardType type)
