@@ -195,7 +195,9 @@ public sealed class DesktopHost : IDisposable
             return PlayScript(played);
         }
 
-        Raylib.SetTargetFPS(mode.FrameRate);
+        // Play is paced here rather than by raylib, reading input while it waits (a benchmark runs flat out).
+        Raylib.SetTargetFPS(0);
+        var pacer = mode.FrameRate > 0 ? new FramePacer(mode.FrameRate) : null;
         var shown = 0f;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
@@ -222,6 +224,8 @@ public sealed class DesktopHost : IDisposable
             {
                 return exitCode;
             }
+
+            pacer?.WaitForNextFrame(ReadInputBetweenFrames);
         }
 
         return 0;
@@ -232,14 +236,14 @@ public sealed class DesktopHost : IDisposable
     {
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var world = ShowWorld();
-        var letterbox = Letterbox.Fit(LogicalSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        HandleWindowKeys();
+        var letterbox = CurrentLetterbox();
         if (feedPointer)
         {
             mode.FeedPointer(letterbox);
         }
 
         InputBackend.FeedKeys(world.Input);
+        HandleWindowKeys(world.Input);
         if (world.Input.WasKeyPressed(Key.F3))
         {
             overlay.Visible = !overlay.Visible;
@@ -319,14 +323,23 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>F11 and Alt+Enter switch between the window and borderless fullscreen.</summary>
-    private static void HandleWindowKeys()
+    private static void HandleWindowKeys(PointerInput input)
     {
-        var altDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (altDown && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var altDown = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
+        if (input.WasKeyPressed(Key.F11) || (altDown && input.WasKeyPressed(Key.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
         }
     }
+
+    /// <summary>The pointer and keys as they are now, into the shown World's latched input.</summary>
+    private void ReadInputBetweenFrames()
+    {
+        mode.FeedPointer(CurrentLetterbox());
+        InputBackend.FeedKeys(ShowWorld().Input);
+    }
+
+    private static Letterbox CurrentLetterbox() => Letterbox.Fit(LogicalSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
 
     /// <summary>The services with the player's store, and the mode with its World; safe off the window's thread.</summary>
     private static LoadedMode LoadMode(LaunchOptions options, UserFolders folders, DesktopPlatform platform, StartupTimings timings, Func<WindowContext, IWindowMode> makeMode)

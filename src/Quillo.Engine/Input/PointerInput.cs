@@ -30,15 +30,24 @@ public sealed class PointerInput
     /// <summary>Wheel movement this frame, positive away from the user.</summary>
     public float Scroll { get; private set; }
 
-    /// <summary>The host reports the pointer once per frame, before the World steps.</summary>
+    /// <summary>
+    /// The host reports the pointer before the World steps, once a frame or as often as it reads
+    /// it. A press and a release are latched until the next frame has read them, so a tap quicker
+    /// than a frame still counts; while a press is latched the pointer stays where it went down.
+    /// </summary>
     public void SetPointer(Vector2 position, bool isHeld, float scroll = 0f)
     {
-        Position = position;
+        var wentDown = isHeld && !wasHeld;
+        if (wentDown || !WentDownRaw)
+        {
+            Position = position;
+        }
+
         IsHeld = isHeld;
-        WentDownRaw = isHeld && !wasHeld;
-        WentUp = !isHeld && wasHeld;
+        WentDownRaw |= wentDown;
+        WentUp |= !isHeld && wasHeld;
         wasHeld = isHeld;
-        Scroll = scroll;
+        Scroll += scroll;
         IsConsumed = false;
     }
 

@@ -48,6 +48,23 @@ public class HookControllerTests
         Assert.Equal(new Vector2(2f, 0f), effect.Transform.Position);
     }
 
+    [Fact]
+    public void A_tap_that_goes_down_and_up_between_two_frames_still_pops_the_prop_under_its_press()
+    {
+        var game = Level();
+        var pressed = game.Camera.WorldToScreenPoint(new Vector2(2f, 0f));
+
+        // A touchpad tap as the window reads it between frames: down over Box3, up having slid to Box4.
+        game.World.Input.SetPointer(pressed, isHeld: true);
+        game.World.Input.SetPointer(game.Camera.WorldToScreenPoint(new Vector2(4f, 0f)), isHeld: false);
+        game.World.Step(GameFixture.Frame);
+        game.World.Step(GameFixture.Frame);
+
+        Assert.False(game.InPlay(0, "Props/Box3").ActiveSelf);
+        Assert.True(game.InPlay(0, "Props/Box4").ActiveSelf);
+        Assert.Single(game.Sounds, "pop");
+    }
+
     [Theory]
     [InlineData(-2f, 2f, "Props/HookAssembly", true)]
     [InlineData(0f, 2f, "Props/Balloon", true)]
