@@ -41,6 +41,23 @@ public sealed class SkinTests
         }
     }
 
+    [Fact]
+    public void Every_skin_is_drawn_from_its_own_sprites_at_a_whole_price()
+    {
+        for (var id = 0; id < Skins.listSkins.Count; id++)
+        {
+            var skin = Skins.listSkins[id];
+            var folder = $"hero/skin{id + 1}/";
+            foreach (var sprite in new[] { skin.icon, skin.head, skin.body, skin.handUp, skin.handDown, skin.legUp, skin.legDown })
+            {
+                Assert.StartsWith(folder, sprite!.ImageName, StringComparison.Ordinal);
+            }
+
+            Assert.Equal(MathF.Floor(skin.coinPrice), skin.coinPrice);
+            Assert.InRange(skin.coinPrice, 0f, SkinButton.PriceLimit - 1f);
+        }
+    }
+
     [Theory]
     [InlineData(1000, 2, 500)]
     [InlineData(800, 3, 0)]
@@ -152,7 +169,7 @@ public sealed class SkinTests
         Assert.True(Prefs.IsUnlockSkin(1));
         Assert.Equal("cost2", CharacterSkin);
         Assert.Contains("firework", game.Sounds);
-        Assert.True(game.Find("Canvas/Fireworks/Top").ActiveInHierarchy);
+        Assert.True(game.Find("Canvas/Panels/Fireworks/Top").ActiveInHierarchy);
         Assert.Same(Skins.listSkins[1].icon, game.Get<Image>("Canvas/Panels/Unlock/Card/Hero/Icon").sprite);
         Assert.False(game.Find("Canvas/EndPanel").ActiveSelf);
 
