@@ -24,21 +24,24 @@ public sealed class NetworkServiceTests : IDisposable
     [Fact]
     public async Task The_probe_counts_the_bytes_of_any_answer_up_to_64_KiB_and_zero_for_no_answer()
     {
-        var probe = new HttpWebProbe(Http, [], TimeSpan.FromMilliseconds(300));
+        // Answers get a generous timeout so a busy machine cannot turn them into zeros; only the
+        // hanging address is meant to run out of time.
+        var probe = new HttpWebProbe(Http, [], TimeSpan.FromSeconds(30));
+        var impatientProbe = new HttpWebProbe(Http, [], TimeSpan.FromMilliseconds(300));
 
         Assert.Equal(5, await probe.DownloadAsync(server.Address("/hello")));
         Assert.Equal(HttpWebProbe.MostBytes, await probe.DownloadAsync(server.Address("/big")));
         // Any bytes count as online, whatever the status.
         Assert.Equal(12, await probe.DownloadAsync(server.Address("/broken")));
         Assert.Equal(0, await probe.DownloadAsync(LocalWebServer.RefusingAddress()));
-        Assert.Equal(0, await probe.DownloadAsync(server.Address("/hang")));
+        Assert.Equal(0, await impatientProbe.DownloadAsync(server.Address("/hang")));
         Assert.Equal(0, await probe.DownloadAsync("not an address"));
     }
 
     [Fact]
     public async Task A_fetch_from_the_address_activates_its_values()
     {
-        var config = new LocalRemoteConfig(RemoteConfigSources.FromAddress(Http, server.Address("/config"), TimeSpan.FromSeconds(5)));
+        var config = new LocalRemoteConfig(RemoteConfigSources.FromAddress(Http, server.Address("/config"), TimeSpan.FromSeconds(30)));
 
         await config.FetchAsync(TimeSpan.Zero);
         Assert.Equal(FetchStatus.Success, config.LastFetchStatus);
