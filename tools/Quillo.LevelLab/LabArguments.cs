@@ -19,6 +19,7 @@ public sealed class LabArguments
           lint [FILE|N ...]   check level files against every rule (all levels by default)
           table               rewrite src/Quillo.Content/levels/README.md
           chart OUT.png       draw the difficulty of every level, chapters shaded
+          throughput          time the level checker's plays of every level on all cores
         N is a level number (1 is the first file of src/Quillo.Content/levels in name order).
         """;
 
@@ -42,7 +43,7 @@ public sealed class LabArguments
 
     public static LabArguments Parse(string[] args)
     {
-        var commands = new[] { "solve", "lint", "table", "chart" };
+        var commands = new[] { "solve", "lint", "table", "chart", "throughput" };
         var command = args.Length > 0 && commands.Contains(args[0]) ? args[0] : "play";
         var levels = new List<string>();
         var flags = new Dictionary<string, string?>(StringComparer.Ordinal);

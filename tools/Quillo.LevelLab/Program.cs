@@ -1,9 +1,7 @@
 using System.Globalization;
 using Quillo.LevelLab;
-using Quillo.Levels.Lint;
 using Quillo.Levels.Reports;
 using Quillo.Levels.Running;
-using Quillo.Levels.Solving;
 
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -18,6 +16,7 @@ try
         "lint" => Commands.Lint(lab, repository, runner),
         "table" => Commands.Table(repository, runner),
         "chart" => Commands.Chart(lab, repository, runner),
+        "throughput" => Commands.Throughput(repository, runner),
         _ => Commands.Play(lab, repository, runner),
     };
 }
