@@ -21,6 +21,9 @@ public sealed class PrefData : Component
     public const string CurrentSkinKey = "CurrentSkin";
     public const string CurrentDailyRewardKey = "Current_Daily_Reward";
     public const string LastDailyRewardKey = "Get_Last_Daily_Reward";
+
+    /// <summary>Dates are stored as ISO 8601 text, the same whatever the device's language.</summary>
+    public const string StoredDateFormat = "yyyy-MM-ddTHH:mm:ss";
     public const string CurrentLevelKey = "CurrentLevel";
     public const string SoundOnKey = "SoundOn";
     public const string MusicOnKey = "MusicOn";
@@ -128,14 +131,16 @@ public sealed class PrefData : Component
     public void SetCurrentDaily(int day) => Store.SetInt(CurrentDailyRewardKey, day);
 
     /// <summary>
-    /// The day the daily-reward panel last opened. A fresh device, or a stored text this locale no
-    /// longer reads (the player changed the device language), starts from today.
+    /// The day the daily-reward panel last opened. The date is read in the locale-free form it is
+    /// written in, then in the device locale's general form that older saves hold; a fresh device,
+    /// or a text neither reads, starts from today.
     /// </summary>
     public DateTime GetLastDailyReward()
     {
         var text = Store.GetString(LastDailyRewardKey, "");
         if (Store.HasKey(LastDailyRewardKey)
-            && DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var stored))
+            && (DateTime.TryParseExact(text, StoredDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var stored)
+                || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out stored)))
         {
             return stored;
         }
@@ -145,9 +150,9 @@ public sealed class PrefData : Component
         return today;
     }
 
-    /// <summary>Stores the date in the device locale's general date-and-time form.</summary>
+    /// <summary>Stores the date in a form no change of the device language can misread.</summary>
     public void SetLastDailyReward(DateTime date) =>
-        Store.SetString(LastDailyRewardKey, date.ToString("G", CultureInfo.CurrentCulture));
+        Store.SetString(LastDailyRewardKey, date.ToString(StoredDateFormat, CultureInfo.InvariantCulture));
 
     public void DeleteAll() => Store.DeleteAll();
 

@@ -42,7 +42,7 @@ public sealed class UIManager : Component
     public SceneObject? fadeScreen;
     public Message? message;
     public Rate? rate;
-    public SceneObject? dailyReward;
+    public DailyRewardController? dailyReward;
 
     /// <summary>The character's skin for skin id i.</summary>
     public string[] nameChar = ["cost1", "cost2", "cost3", "cost4", "cost5", "cost6", "cost7", "cost8", "cost9", "cost10"];
@@ -91,6 +91,8 @@ public sealed class UIManager : Component
                 listTut.Add(tutorial.level, tutorial.tutObj);
             }
         }
+
+        dailyReward?.CheckDailyActive();
     }
 
     /// <summary>Tall screens see more of the level and get a taller canvas reference and a smaller shop.</summary>

@@ -104,7 +104,15 @@ public sealed class DataCallbackControl : Component
 
                 break;
             case RewardType.Daily:
-                MissingTarget("there is no daily-reward panel");
+                if (World.Instances.Find<DailyRewardController>() is { } daily)
+                {
+                    daily.OnTrippleReward();
+                }
+                else
+                {
+                    MissingTarget("there is no daily-reward panel");
+                }
+
                 break;
             case RewardType.DupReward:
                 if (World.FindFirst<RewardController>() is { } popUp)

@@ -35,5 +35,6 @@ public sealed class GameLoopScriptTests : IDisposable
     [InlineData("out-of-hints.jsonl")]
     [InlineData("shop.jsonl")]
     [InlineData("spin.jsonl")]
+    [InlineData("daily.jsonl")]
     public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
 }

@@ -163,10 +163,34 @@ public class PrefDataTests
     }
 
     [Theory]
+    [InlineData("en-US", "de-DE")]
+    [InlineData("de-DE", "en-US")]
+    [InlineData("ja-JP", "fr-FR")]
+    public void A_date_is_written_in_iso_form_and_reads_back_after_a_change_of_locale(string written, string read)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            var prefs = Create();
+            var date = new DateTime(2026, 2, 3, 17, 45, 12);
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(written);
+            prefs.SetLastDailyReward(date);
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(read);
+
+            Assert.Equal("2026-02-03T17:45:12", world.Preferences.GetString("Get_Last_Daily_Reward"));
+            Assert.Equal(date, prefs.GetLastDailyReward());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Theory]
     [InlineData("en-US")]
     [InlineData("de-DE")]
     [InlineData("ja-JP")]
-    public void A_date_reads_back_in_the_locale_it_was_written_in(string locale)
+    public void An_older_save_in_the_locale_form_still_reads(string locale)
     {
         var saved = CultureInfo.CurrentCulture;
         try
@@ -174,9 +198,8 @@ public class PrefDataTests
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(locale);
             var prefs = Create();
             var date = new DateTime(2026, 2, 3, 17, 45, 12);
-            prefs.SetLastDailyReward(date);
+            world.Preferences.SetString("Get_Last_Daily_Reward", date.ToString("G", CultureInfo.CurrentCulture));
 
-            Assert.Equal(date.ToString("G", CultureInfo.CurrentCulture), world.Preferences.GetString("Get_Last_Daily_Reward"));
             Assert.Equal(date, prefs.GetLastDailyReward());
         }
         finally

@@ -175,12 +175,25 @@ internal sealed class GameInvariants(World world)
             : null;
     }
 
+    /// <summary>The balances never go below nothing, and every coin counter on screen shows the stored coins.</summary>
     private string? Wallet()
     {
         var prefs = PrefData.Instance(world);
-        return prefs.GetTotalHint() < 0 ? $"the hint balance is {prefs.GetTotalHint()}"
-            : prefs.GetCoin() < 0 ? $"the coin balance is {prefs.GetCoin()}"
-            : null;
+        if (prefs.GetTotalHint() < 0 || prefs.GetCoin() < 0)
+        {
+            return $"the balances are {prefs.GetCoin()} coins and {prefs.GetTotalHint()} hints";
+        }
+
+        var coins = prefs.GetCoin().ToString(CultureInfo.InvariantCulture);
+        foreach (var holder in CoinManager.Instance(world).coinsPanel)
+        {
+            if (holder.ActiveInHierarchy && holder.GetComponent<CoinPanel>()!.coinText!.text != coins)
+            {
+                return $"the coin counter {holder.Path} reads {holder.GetComponent<CoinPanel>()!.coinText!.text}, not {coins}";
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Stars 0 to 3 on passed levels only; a passed level and the one after it are unlocked; unlocks run on from level 1.</summary>

@@ -32,6 +32,10 @@ public sealed class MonkeyPlayTests
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(PrefData.TotalHintKey, 5);
+
+        // Last played a few days ago: the daily gift opens at start-up.
+        store.SetString(PrefData.LastDailyRewardKey, "2026-11-20T00:00:00");
+        store.SetInt(PrefData.CurrentDailyRewardKey, won % 8);
         for (var level = 1; level <= won; level++)
         {
             store.SetInt(PrefData.LevelPassedKey + level, 1);

@@ -29,7 +29,7 @@ internal sealed class MonkeyPlayer
     /// <summary>The buttons of a player who wants to get on, the first on screen taken: close what is open, then next, skip, hint, play.</summary>
     private static readonly string[] OnwardButtons =
     [
-        "Canvas/Message/Card/Ok", "Canvas/Panels/OutOfHints/Card/Close", "Canvas/Panels/Rate/Card/Close",
+        "Canvas/Message/Card/Ok", "Canvas/Panels/RewardPopup/Card/Claim", "Canvas/Panels/OutOfHints/Card/Close", "Canvas/Panels/Rate/Card/Close",
         "Canvas/Panels/Unlock/Card/Close", "Canvas/Panels/Spin/Card/Close", "Canvas/Panels/Settings/Card/Close",
         "Canvas/Panels/Shop/Card/Close", "Canvas/Panels/Skins/Screen/Card/Close", "Canvas/Panels/DailyReward/Card/Close",
         "Canvas/EndPanel/Card/Next", "GameScene/HUD/TopBar/HintArea/Skip", "GameScene/HUD/TopBar/HintArea/Hint",
