@@ -33,6 +33,11 @@ public sealed class ShippedLevelScriptTests
     [InlineData("Screenshots/win.jsonl")]
     [InlineData("Screenshots/lose.jsonl")]
     [InlineData("Screenshots/message.jsonl")]
+    [InlineData("Screenshots/shop.jsonl")]
+    [InlineData("Screenshots/coins-flying.jsonl")]
+    [InlineData("Screenshots/out-of-hints.jsonl")]
+    [InlineData("Screenshots/spin-turning.jsonl")]
+    [InlineData("Screenshots/spin-landed.jsonl")]
     public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
 
     [Theory]
