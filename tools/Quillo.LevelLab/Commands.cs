@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillo.Levels.Checking;
 using Quillo.Levels.Lint;
 using Quillo.Levels.Reports;
 using Quillo.Levels.Running;
@@ -93,24 +94,17 @@ public static class Commands
     }
 
     /// <summary>
-    /// The level checker's plays of every level (hints twice, hints 3 frames late, idle) on all
-    /// cores, three rounds, as a multiple of real time: the figure in bench/README.md.
+    /// The level checker's plays of every level (hints twice, hints 3 frames late, idle, the
+    /// stored three-star route, the lint's idle watch not counted) on all cores, three rounds, as a
+    /// multiple of real time: the figure in bench/README.md.
     /// </summary>
     public static int Throughput(string repository, LevelRunner runner)
     {
         var levels = ShippedFrom(repository);
         for (var round = 1; round <= 3; round++)
         {
-            long frames = 0;
             var clock = Stopwatch.StartNew();
-            Parallel.ForEach(levels, level =>
-            {
-                var hints = runner.PlayHints(level);
-                var late = runner.Play(level, [.. hints.Taps.Select(tap => tap with { Frame = tap.Frame + 3 })]);
-                var idle = runner.Play(level, []);
-                var again = runner.PlayHints(level);
-                Interlocked.Add(ref frames, hints.Frames + late.Frames + idle.Frames + again.Frames);
-            });
+            var frames = LevelChecker.CheckAll(levels, runner).Values.Sum(check => check.Frames);
             var seconds = clock.Elapsed.TotalSeconds;
             Console.WriteLine($"round {round}: {levels.Count} levels, {frames} frames of play in {seconds:0.00} s = {frames / 60.0 / seconds:0}x real time on {Environment.ProcessorCount} cores");
         }

@@ -1,0 +1,39 @@
+using Quillo.Levels.Lint;
+using Quillo.Levels.Running;
+
+namespace Quillo.Levels.Checking;
+
+/// <summary>
+/// Checks every level at once on all cores: its hints twice, its hints 3 frames late, idle, its
+/// three-star route and the lint. The checker's tests read the results level by level.
+/// </summary>
+public static class LevelChecker
+{
+    /// <summary>A tap this many frames late must still win.</summary>
+    public const int LateFrames = 3;
+
+    public static IReadOnlyDictionary<string, LevelCheck> CheckAll(IReadOnlyList<LevelSource> levels, LevelRunner runner)
+    {
+        var checks = new LevelCheck[levels.Count];
+        Parallel.For(0, levels.Count, i => checks[i] = Check(levels[i], runner));
+        return checks.ToDictionary(check => check.Level.File, StringComparer.Ordinal);
+    }
+
+    public static LevelCheck Check(LevelSource level, LevelRunner runner)
+    {
+        var play = runner.Start(level);
+        var hints = play.PlayHints();
+        var late = runner.Play(level, [.. hints.Taps.Select(tap => tap with { Frame = tap.Frame + LateFrames })]);
+        var route = level.ThreeStarRoute();
+        return new LevelCheck(
+            level,
+            play.Controller.hintManager?.hints.Length ?? 0,
+            hints,
+            runner.PlayHints(level),
+            late,
+            runner.Play(level, []),
+            route,
+            route.Count > 0 ? runner.Play(level, route) : hints,
+            new LevelLint(runner).Check(level));
+    }
+}
