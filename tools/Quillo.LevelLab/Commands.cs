@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillo.Content.LevelLoading;
 using Quillo.Levels.Checking;
 using Quillo.Levels.Lint;
 using Quillo.Levels.Reports;
@@ -67,7 +68,7 @@ public static class Commands
     {
         var levels = lab.Levels.Count > 0
             ? lab.Levels.Select(name => LabArguments.Resolve(name, repository)).ToList()
-            : Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json").Order(StringComparer.Ordinal).Select(LevelSource.FromPath).ToList();
+            : LevelFileOrder.Sort(Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json")).Select(LevelSource.FromPath).ToList();
         var findings = new List<LintFinding>[levels.Count];
         var lint = new LevelLint(runner);
         Parallel.For(0, levels.Count, i => findings[i] = lint.Check(levels[i]));
@@ -113,7 +114,7 @@ public static class Commands
     }
 
     private static List<LevelSource> ShippedFrom(string repository) =>
-        [.. Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json").Order(StringComparer.Ordinal).Select(LevelSource.FromPath)];
+        [.. LevelFileOrder.Sort(Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json")).Select(LevelSource.FromPath)];
 
     private static string One(LabArguments lab) =>
         lab.Levels.Count == 1 ? lab.Levels[0] : throw new ArgumentException($"{lab.Command} takes one level (a file or a number)");

@@ -6,7 +6,7 @@ using Quillo.Game.Mechanics;
 namespace Quillo.Content.LevelLoading;
 
 /// <summary>
-/// Loads the shipped level files, in file-name order, as children of the level holder. A broken
+/// Loads the shipped level files, in play order (<see cref="LevelFileOrder"/>), as children of the level holder. A broken
 /// file is reported by name and skipped, so the rest of the game still plays.
 /// </summary>
 public sealed class LevelLibrary(DocumentLoader loader)
@@ -27,7 +27,7 @@ public sealed class LevelLibrary(DocumentLoader loader)
         string[] paths;
         try
         {
-            paths = [.. Directory.EnumerateFileSystemEntries(folder, "*.json").Order(StringComparer.Ordinal)];
+            paths = [.. LevelFileOrder.Sort(Directory.EnumerateFileSystemEntries(folder, "*.json"))];
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

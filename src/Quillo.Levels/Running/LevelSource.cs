@@ -9,7 +9,7 @@ public sealed record LevelSource(string File, string Json)
 {
     /// <summary>The shipped level files in play order: level N is the Nth.</summary>
     public static IReadOnlyList<string> ShippedPaths() =>
-        [.. Directory.EnumerateFiles(LevelLibrary.ShippedFolder, "*.json").Order(StringComparer.Ordinal)];
+        [.. LevelFileOrder.Sort(Directory.EnumerateFiles(LevelLibrary.ShippedFolder, "*.json"))];
 
     /// <summary>A shipped level by its file name ("level03.json").</summary>
     public static LevelSource Shipped(string fileName) => FromPath(Path.Combine(LevelLibrary.ShippedFolder, fileName));

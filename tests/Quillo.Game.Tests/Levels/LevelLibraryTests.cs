@@ -22,6 +22,16 @@ public sealed class LevelLibraryTests
     }
 
     [Fact]
+    public void Levels_play_in_the_order_of_the_numbers_in_their_names_past_99_too()
+    {
+        string[] files = ["levels/level100.json", "levels/level10.json", "levels/level09.json", "levels/level192.json", "levels/level11.json", "levels/level9.json"];
+
+        Assert.Equal(
+            ["levels/level09.json", "levels/level9.json", "levels/level10.json", "levels/level11.json", "levels/level100.json", "levels/level192.json"],
+            LevelFileOrder.Sort(files));
+    }
+
+    [Fact]
     public void A_level_file_becomes_a_level_object_with_its_template_as_child_0()
     {
         var (_, library, holder) = Setup();
