@@ -113,6 +113,14 @@ public static class Commands
         return 0;
     }
 
+    public static int Schema(string repository)
+    {
+        var path = RepositoryFolders.LevelSchema(repository);
+        File.WriteAllText(path, LevelSchema.Shipped());
+        Console.WriteLine($"wrote {Path.GetRelativePath(repository, path)}");
+        return 0;
+    }
+
     private static List<LevelSource> ShippedFrom(string repository) =>
         [.. LevelFileOrder.Sort(Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json")).Select(LevelSource.FromPath)];
 

@@ -20,6 +20,7 @@ public sealed class LabArguments
           table               rewrite src/Quillo.Content/levels/README.md
           chart OUT.png       draw the difficulty of every level, chapters shaded
           throughput          time the level checker's plays of every level on all cores
+          schema              rewrite src/Quillo.Content/schemas/level.schema.json from the components' fields
         N is a level number (1 is the first file of src/Quillo.Content/levels in name order).
         """;
 
@@ -43,7 +44,7 @@ public sealed class LabArguments
 
     public static LabArguments Parse(string[] args)
     {
-        var commands = new[] { "solve", "lint", "table", "chart", "throughput" };
+        var commands = new[] { "solve", "lint", "table", "chart", "throughput", "schema" };
         var command = args.Length > 0 && commands.Contains(args[0]) ? args[0] : "play";
         var levels = new List<string>();
         var flags = new Dictionary<string, string?>(StringComparer.Ordinal);

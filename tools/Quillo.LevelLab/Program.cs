@@ -17,6 +17,7 @@ try
         "table" => Commands.Table(repository, runner),
         "chart" => Commands.Chart(lab, repository, runner),
         "throughput" => Commands.Throughput(repository, runner),
+        "schema" => Commands.Schema(repository),
         _ => Commands.Play(lab, repository, runner),
     };
 }

@@ -39,7 +39,7 @@ public static class LevelDocument
     /// <summary>Most entries a level may list in its props and grounds together; the shipped levels use a few dozen.</summary>
     public const int MostObjects = 300;
 
-    private static readonly string[] LevelKeys = ["name", "time", "isTutorial", "props", "grounds", "hints", "threeStarRoute"];
+    private static readonly string[] LevelKeys = ["$schema", "name", "time", "isTutorial", "props", "grounds", "hints", "threeStarRoute"];
 
     /// <summary>Reads a level file; a malformed one is a <see cref="LoadException"/>.</summary>
     public static LevelFile Parse(string file, string json)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using Quillo.Engine.Core;
+using Quillo.Engine.Serialization;
 using Transform = Quillo.Engine.Core.Transform;
 
 namespace Quillo.Engine.Physics;
@@ -63,6 +64,8 @@ public sealed class Rigidbody2D : Component
         set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
     }
 
+    /// <summary>The body's mass; what it weighs against what pushes it.</summary>
+    [Range(0f)]
     public float mass
     {
         get => massValue;
@@ -84,6 +87,7 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Linear damping.</summary>
+    [Range(0f)]
     public float drag
     {
         get => dragValue;
@@ -94,6 +98,8 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    /// <summary>Angular damping: how soon a spin dies down.</summary>
+    [Range(0f)]
     public float angularDrag
     {
         get => angularDragValue;

@@ -53,6 +53,10 @@ public sealed class ComponentTypes
         return new ComponentTypes(types);
     }
 
+    /// <summary>Every component class a document can name (its name is its own), in name order.</summary>
+    public IEnumerable<Type> All =>
+        byName.Where(entry => entry.Value.Count == 1).OrderBy(entry => entry.Key, StringComparer.Ordinal).Select(entry => entry.Value[0]);
+
     public bool TryResolve(string name, [NotNullWhen(true)] out Type? type, [NotNullWhen(false)] out string? problem)
     {
         type = null;

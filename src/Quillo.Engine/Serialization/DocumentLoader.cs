@@ -69,6 +69,9 @@ public sealed class DocumentLoader(World world, AssetCatalog? assets = null, Com
 
     public ComponentTypes Types { get; } = types ?? ComponentTypes.Loaded;
 
+    /// <summary>The names of the prefabs documents may use, in name order.</summary>
+    public IEnumerable<string> PrefabNames => prefabSources.Keys.Order(StringComparer.Ordinal);
+
     /// <summary>Makes a prefab available to documents by name; the file names it in errors.</summary>
     public void AddPrefab(string name, string json, string file)
     {

@@ -30,12 +30,17 @@ internal sealed class DocumentValues(AssetCatalog assets, List<PendingReference>
         foreach (var property in Properties(values, path, scope.File))
         {
             var at = Child(path, property.Name);
-            var member = Member.Find(type, property.Name)
+            var member = AuthoredFields.Find(type, property.Name)
                 ?? throw new LoadException(scope.File, at, $"{type.Name} has no field '{property.Name}'");
-            var value = Read(member.Type, property.Value, at, scope, member.Get(target), v => member.Set(target, v));
+            var value = Read(member.Type, property.Value, at, scope, member.GetValue(target), v => member.SetValue(target, v));
+            if (member.HasRange && value is float or double or int or long && member.RangeProblem(Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture)) is { } problem)
+            {
+                throw new LoadException(scope.File, at, problem);
+            }
+
             try
             {
-                member.Set(target, value);
+                member.SetValue(target, value);
             }
             catch (Exception error) when (error is TargetInvocationException or ArgumentException or InvalidOperationException)
             {
@@ -233,28 +238,5 @@ internal sealed class DocumentValues(AssetCatalog assets, List<PendingReference>
         }
 
         throw new LoadException(file, path, $"expected a {type.Name} ({string.Join(", ", names)}), got {Describe(value)}");
-    }
-
-    /// <summary>A field or public settable property that a document may set.</summary>
-    private sealed class Member(Type type, Func<object, object?> get, Action<object, object?> set)
-    {
-        public Type Type { get; } = type;
-
-        public object? Get(object target) => get(target);
-
-        public void Set(object target, object? value) => set(target, value);
-
-        public static Member? Find(Type type, string name)
-        {
-            if (SerializedFields.Find(type, name) is { } field)
-            {
-                return new Member(field.FieldType, field.GetValue, field.SetValue);
-            }
-
-            var property = type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public);
-            return property is { CanRead: true } && property.GetSetMethod() is not null && property.GetIndexParameters().Length == 0
-                ? new Member(property.PropertyType, property.GetValue, property.SetValue)
-                : null;
-        }
     }
 }

@@ -1,4 +1,5 @@
 using Quillo.Engine.Core;
+using Quillo.Engine.Serialization;
 
 namespace Quillo.Game.GameFlow;
 
@@ -7,6 +8,7 @@ namespace Quillo.Game.GameFlow;
 public sealed class Hint
 {
     /// <summary>Seconds of game time before this step's pointer appears.</summary>
+    [Range(0f, 60f)]
     public float timeDelay;
 
     /// <summary>The prop to tap; it carries a <see cref="HookController"/>.</summary>

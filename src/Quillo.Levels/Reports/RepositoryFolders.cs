@@ -19,4 +19,7 @@ public static class RepositoryFolders
 
     /// <summary>The level files as the repository holds them.</summary>
     public static string Levels(string root) => Path.Combine(root, "src", "Quillo.Content", "levels");
+
+    /// <summary>The level files' JSON schema as the repository holds it.</summary>
+    public static string LevelSchema(string root) => Path.Combine(root, "src", "Quillo.Content", Content.LevelLoading.LevelSchema.ContentPath);
 }

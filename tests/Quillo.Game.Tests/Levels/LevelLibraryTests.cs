@@ -67,7 +67,7 @@ public sealed class LevelLibraryTests
 
     [Theory]
     [InlineData("""{ "props": [] }""", "levels/bad.json: $.time: every level needs its time limit, a number of seconds")]
-    [InlineData("""{ "time": 10, "stars": 3 }""", "levels/bad.json: $.stars: unknown key; a level has name, time, isTutorial, props, grounds, hints, threeStarRoute")]
+    [InlineData("""{ "time": 10, "stars": 3 }""", "levels/bad.json: $.stars: unknown key; a level has $schema, name, time, isTutorial, props, grounds, hints, threeStarRoute")]
     [InlineData("""{ "time": 10, "props": [ { "prefab": "Crate" } ] }""", "levels/bad.json: $.props[0].prefab: unknown prefab 'Crate'")]
     [InlineData("""{ "time": 10, "hints": [ { "objectHint": "Props/Nothing" } ] }""", "levels/bad.json: $.hints[0].objectHint: no object at 'Props/Nothing'")]
     [InlineData("""{ "time": 10, "props": """, "levels/bad.json: $ (line 1): not valid JSON")]
