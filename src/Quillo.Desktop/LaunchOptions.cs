@@ -14,6 +14,9 @@ public sealed class LaunchOptions
           --level N                    start straight into level N, from 1
           --script FILE                run the headless driver's commands before the first frame (or, with --headless, as the whole run)
           --headless                   run the game without a window, driven by a script or standard input
+          --replay FILE                play a recorded play again (from the data folder's replays/): in the window with
+                                       each press shown as a ring, or with --headless printing how it ended (exit code 1
+                                       when the level changed since or the play ended otherwise)
           --font FILE, --bold-font FILE  TTF files to use in place of the fonts fontconfig finds
           --demo                       show the renderer's demo scene
           --bench-frames N             draw a busy scene flat out for N frames (at most 1000000), print frame times, exit
@@ -36,6 +39,9 @@ public sealed class LaunchOptions
     public string? CacheDir { get; private set; }
 
     public string? Script { get; private set; }
+
+    /// <summary>A recorded play to play again, in place of the game.</summary>
+    public string? Replay { get; private set; }
 
     /// <summary>A script whose frames are played and drawn in the window, for measuring a real play.</summary>
     public string? PlayScript { get; private set; }
@@ -94,6 +100,9 @@ public sealed class LaunchOptions
                 case "--script":
                     options.Script = Value();
                     break;
+                case "--replay":
+                    options.Replay = Value();
+                    break;
                 case "--play-script":
                     options.PlayScript = Value();
                     break;
@@ -139,6 +148,11 @@ public sealed class LaunchOptions
                 default:
                     throw new ArgumentException($"unknown flag {args[i]}");
             }
+        }
+
+        if (options.Replay is not null && (options.Level is not null || options.Script is not null || options.Demo || options.BenchFrames is not null))
+        {
+            throw new ArgumentException("--replay plays a recording; it does not go with --level, --script, --demo or --bench-frames");
         }
 
         if (options.Level is not null && (options.Demo || options.BenchFrames is not null || options.ContactSheet is not null))

@@ -42,6 +42,18 @@ public static class Program
             return Tools.AnalyticsReport.Run(options, report, Console.Out);
         }
 
+        if (options.Replay is { } replay)
+        {
+            if (options.Headless)
+            {
+                return Replays.ReplayCommand.Run(replay, Console.Out, Console.Error);
+            }
+
+            return Replays.ReplayCommand.Open(replay, Console.Error) is { } opened
+                ? Window.DesktopHost.Run(options, Modes.ReplayMode.For(opened.Recording, opened.Level))
+                : 2;
+        }
+
         return options.Headless ? Headless.HeadlessHost.Run(options) : Window.DesktopHost.Run(options, Modes.WindowModes.For(options));
     }
 }

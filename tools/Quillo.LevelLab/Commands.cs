@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quillo.Content.LevelLoading;
+using Quillo.Game.Replays;
 using Quillo.Levels.Checking;
 using Quillo.Levels.Lint;
 using Quillo.Levels.Reports;
@@ -29,6 +30,11 @@ public static class Commands
         foreach (var written in shots?.Written ?? [])
         {
             Console.WriteLine($"shot: {written}");
+        }
+
+        if (lab.Flag("--replay") is { } replay)
+        {
+            WriteReplay(play, One(lab), replay);
         }
 
         return 0;
@@ -119,6 +125,18 @@ public static class Commands
         File.WriteAllText(path, LevelSchema.Shipped());
         Console.WriteLine($"wrote {Path.GetRelativePath(repository, path)}");
         return 0;
+    }
+
+    /// <summary>The play as a replay file: a level given by number is named as the game names it, a file by its path.</summary>
+    private static void WriteReplay(LevelPlay play, string level, string path)
+    {
+        var recorder = PlayRecorder.For(play.World);
+        var recording = recorder.LastRecording ?? recorder.Snapshot() ?? throw new InvalidOperationException("the play never began");
+        var named = int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)
+            ? recording
+            : recording with { Level = Path.GetFullPath(level) };
+        File.WriteAllText(path, named.ToJson());
+        Console.WriteLine($"replay: {path} ({named.Outcome}; the game plays it again with --replay {path})");
     }
 
     private static List<LevelSource> ShippedFrom(string repository) =>

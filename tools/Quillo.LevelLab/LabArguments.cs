@@ -9,10 +9,11 @@ public sealed class LabArguments
 {
     public const string Usage = """
         usage: dotnet run --project tools/Quillo.LevelLab -- COMMAND
-          FILE|N [--taps "frame:prop,..."] [--shots DIR] [--data-dir DIR]
+          FILE|N [--taps "frame:prop,..."] [--shots DIR] [--data-dir DIR] [--replay FILE]
                               play a level (its hints, or the taps given) and print the outcome,
                               stars, time used, the tap timeline and the hero's path; --shots writes
-                              screenshots at the start, at each tap and at the end (needs a display)
+                              screenshots at the start, at each tap and at the end (needs a display);
+                              --replay writes the play as a replay the game plays again (--replay FILE)
           solve FILE|N [--store]
                               search tap orders and frames; --store writes the best three-star
                               route into the level file
@@ -48,7 +49,7 @@ public sealed class LabArguments
         var command = args.Length > 0 && commands.Contains(args[0]) ? args[0] : "play";
         var levels = new List<string>();
         var flags = new Dictionary<string, string?>(StringComparer.Ordinal);
-        var withValue = new[] { "--taps", "--shots", "--data-dir" };
+        var withValue = new[] { "--taps", "--shots", "--data-dir", "--replay" };
         for (var i = command == "play" ? 0 : 1; i < args.Length; i++)
         {
             if (args[i].StartsWith("--", StringComparison.Ordinal))

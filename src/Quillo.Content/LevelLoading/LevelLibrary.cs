@@ -2,6 +2,7 @@ using Quillo.Engine.Core;
 using Quillo.Engine.Serialization;
 using Quillo.Game.GameFlow;
 using Quillo.Game.Mechanics;
+using Quillo.Game.Replays;
 
 namespace Quillo.Content.LevelLoading;
 
@@ -58,6 +59,8 @@ public sealed class LevelLibrary(DocumentLoader loader)
             var infor = levelObject.AddComponent<LevelInfor>();
             infor.time = level.Time;
             infor.isTutorial = level.IsTutorial;
+            infor.sourceFile = file;
+            infor.sourceHash = LevelHash.Of(json);
             try
             {
                 var template = loader.Load(file, level.TemplateDocument, levelObject.Transform);

@@ -31,6 +31,8 @@ public sealed class BenchMode : IWindowMode
 
     public void FeedPointer(Letterbox letterbox) => InputBackend.FeedPointer(World.Input, letterbox);
 
+    public void Step(float frameSeconds) => World.Step(frameSeconds);
+
     public void DrawOverlay(FontStore fonts)
     {
     }

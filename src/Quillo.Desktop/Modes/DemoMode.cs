@@ -33,6 +33,8 @@ public sealed class DemoMode : IWindowMode
 
     public void FeedPointer(Letterbox letterbox) => World.Input.SetPointer(demo.HeldPointer, isHeld: true);
 
+    public void Step(float frameSeconds) => World.Step(frameSeconds);
+
     public void DrawOverlay(FontStore fonts)
     {
     }

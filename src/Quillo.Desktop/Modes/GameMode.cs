@@ -36,6 +36,8 @@ public sealed class GameMode(WindowContext context) : IWindowMode
 
     public void FeedPointer(Letterbox letterbox) => InputBackend.FeedPointer(World.Input, letterbox);
 
+    public void Step(float frameSeconds) => World.Step(frameSeconds);
+
     public void DrawOverlay(FontStore fonts) => SaveWarning.Draw(context.Services.Preferences.Status, fonts.Regular, World.ScreenSize);
 
     public int? FrameDone(FrameCost cost, FrameStats stats) => null;

@@ -24,6 +24,7 @@ public sealed class HostServices : IDisposable
         Settings = ServiceSettingsFile.Load(folders.DataDir, platform.Log);
         Preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
         Analytics = new JsonlAnalyticsSink(folders.DataDir, () => platform.Now, platform.Log);
+        Replays = new ReplayFolder(folders.DataDir, () => platform.Now, platform.Log);
         var remoteSource = Settings.RemoteConfigAddress is { } address
             ? RemoteConfigSources.FromAddress(Http, address, RemoteConfigSources.FetchTimeout)
             : RemoteConfigSources.FromFile(RemoteConfigSources.ShippedDefaults);
@@ -31,6 +32,7 @@ public sealed class HostServices : IDisposable
         {
             Settings = Settings,
             Analytics = Analytics,
+            Replays = Replays,
             RemoteConfig = new LocalRemoteConfig(remoteSource),
             AdSdk = new SimulatedAdSdk(Settings.VideoOutcome, Settings.VideoSeconds, platform.Log),
             // Headless, nothing leaves the machine: addresses are recorded and the network is whatever the script says.
@@ -50,6 +52,9 @@ public sealed class HostServices : IDisposable
     public GameServices Game { get; }
 
     public JsonlAnalyticsSink Analytics { get; }
+
+    /// <summary>The recordings of finished level plays, in the data folder's replays/.</summary>
+    public ReplayFolder Replays { get; }
 
     /// <summary>What a World of this host is built with.</summary>
     public WorldOptions WorldOptions => new() { Platform = Platform, Preferences = Preferences };

@@ -251,7 +251,7 @@ public sealed class DesktopHost : IDisposable
 
         world.SetFocus(Raylib.IsWindowFocused());
         var updateStart = Stopwatch.GetTimestamp();
-        world.Step(MathF.Min(frameSeconds, LongestFrame));
+        mode.Step(MathF.Min(frameSeconds, LongestFrame));
         audio.Update();
         var updateEnd = Stopwatch.GetTimestamp();
         var drawStart = updateEnd;

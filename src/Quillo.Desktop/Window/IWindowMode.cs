@@ -27,6 +27,9 @@ public interface IWindowMode
     /// <summary>Hands the World this frame's pointer: the window's, through the letterbox, or one of the mode's own.</summary>
     void FeedPointer(Letterbox letterbox);
 
+    /// <summary>Steps the World through one frame of the window, which lasted this long (capped for a stalled frame).</summary>
+    void Step(float frameSeconds);
+
     /// <summary>Draws over the World, in pixels of the canvas.</summary>
     void DrawOverlay(FontStore fonts);
 

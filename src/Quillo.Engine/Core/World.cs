@@ -281,7 +281,7 @@ public sealed class World
     }
 
     /// <summary>Whether a frame is being stepped; between frames the host draws what the last one left.</summary>
-    internal bool IsStepping { get; private set; }
+    public bool IsStepping { get; private set; }
 
     internal int RootIndexOf(SceneObject root) => roots.IndexOf(root);
 

@@ -4,6 +4,7 @@ using Quillo.Engine.Coroutines;
 using Quillo.Game.AudioEffects;
 using Quillo.Game.Mechanics;
 using Quillo.Game.Meta;
+using Quillo.Game.Replays;
 using Quillo.Game.Services;
 
 namespace Quillo.Game.GameFlow;
@@ -71,7 +72,13 @@ public sealed class GameController : Component
 
     private LevelLoader Loader => levelLoader ?? throw new InvalidOperationException($"{SceneObject.Path}: the level loader is not set");
 
-    protected override void OnCreate() => World.Instances.RegisterFirst(this);
+    protected override void OnCreate()
+    {
+        World.Instances.RegisterFirst(this);
+
+        // The recorder is in place before the first frame: a frame may not add systems while it steps them.
+        PlayRecorder.For(World);
+    }
 
     protected override void OnStart() => LoadData();
 
@@ -120,6 +127,7 @@ public sealed class GameController : Component
 
         // Every play starts on a fresh simulation, so it goes the same whichever levels came before.
         World.Physics.Restart();
+        PlayRecorder.For(World).Placed(level);
         level.SetActive(true);
         var template = level.Transform.GetChild(0).SceneObject;
         template.SetActive(false);
@@ -165,6 +173,7 @@ public sealed class GameController : Component
         Replay();
         StopCoroutine(UseHintRoutine);
         StartCoroutine(UseHintCo(), UseHintRoutine);
+        PlayRecorder.For(World).Begin(Loader.GetLevel(currentLevel), PlayStart.Hint);
     }
 
     /// <summary>
@@ -242,8 +251,8 @@ public sealed class GameController : Component
     {
         yield return Wait.Seconds(0.3f);
 
-        // Clean drops every replay still waiting, this one included; the rebuild below still runs.
-        Clean();
+        // Tearing down drops every replay still waiting, this one included; the rebuild below still runs.
+        TearDown();
         InitLevel(currentLevel);
     }
 
@@ -255,6 +264,7 @@ public sealed class GameController : Component
         }
 
         isWin = true;
+        PlayRecorder.For(World).End(won: true);
         EndHintSequence();
         var ui = UIManager.Instance(World);
         ui.ShowEndGame();
@@ -272,6 +282,7 @@ public sealed class GameController : Component
         World.Log("End");
         World.FindFirst<EventManager>()?.BoomExplosion();
         isGameOver = true;
+        PlayRecorder.For(World).End(won: false);
         EndHintSequence();
         StartCoroutine(WaitingLose(), WaitingLoseRoutine);
     }
@@ -353,6 +364,14 @@ public sealed class GameController : Component
     /// waiting to rebuild is dropped, so a level left for the menu or the end screens stays gone.
     /// </summary>
     public void Clean()
+    {
+        // Leaving the level ends its play undecided: nothing of it is kept.
+        PlayRecorder.For(World).Stop();
+        TearDown();
+    }
+
+    /// <summary>Clean's work without ending the play's recording: a replay's rebuild is the same play going on.</summary>
+    private void TearDown()
     {
         Time.TimeScale = 1f;
         isHintTut = false;

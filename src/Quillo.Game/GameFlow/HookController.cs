@@ -4,6 +4,7 @@ using Quillo.Engine.Physics;
 using Quillo.Engine.Rendering;
 using Quillo.Game.AudioEffects;
 using Quillo.Game.Mechanics;
+using Quillo.Game.Replays;
 
 namespace Quillo.Game.GameFlow;
 
@@ -48,6 +49,8 @@ public sealed class HookController : Component
         {
             return;
         }
+
+        PlayRecorder.For(World).Press(worldPoint);
 
         var hit = World.Physics.Raycast(worldPoint, Vector2.Zero);
         if (hit.Hit)

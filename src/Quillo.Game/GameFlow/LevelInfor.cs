@@ -19,6 +19,14 @@ public sealed class LevelInfor : Component
 
     public bool isTutorial;
 
+    /// <summary>The level file this level was built from, as the level library names it ("levels/level03.json").</summary>
+    [NonSerialized]
+    public string sourceFile = "";
+
+    /// <summary>The content hash of that file, so a replay can tell whether the level changed since it was recorded.</summary>
+    [NonSerialized]
+    public string sourceHash = "";
+
     [NonSerialized]
     public float currentTime;
 

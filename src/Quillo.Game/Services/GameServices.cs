@@ -1,5 +1,6 @@
 using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
+using Quillo.Game.Replays;
 
 namespace Quillo.Game.Services;
 
@@ -22,6 +23,9 @@ public sealed class GameServices
     public IAnalyticsSink Analytics { get; init; } = new MemoryAnalyticsSink();
 
     public IRemoteConfig RemoteConfig { get; init; } = LocalRemoteConfig.Empty();
+
+    /// <summary>Where the recordings of finished level plays go.</summary>
+    public IReplayStore Replays { get; init; } = new MemoryReplayStore();
 
     /// <summary>The services of the World: the ones it was given, else offline ones made on first use.</summary>
     public static GameServices Of(World world)

@@ -8,6 +8,7 @@ using Quillo.Engine.Preferences;
 using Quillo.Engine.Rendering;
 using Quillo.Engine.UI;
 using Quillo.Game.GameFlow;
+using Quillo.Game.Replays;
 
 namespace Quillo.Game.Tests.Monkey;
 
@@ -326,7 +327,22 @@ internal sealed class MonkeyPlayer
     }
 
     private void Fail(string what) =>
-        throw new MonkeyException($"seed {seed}, frame {Frames}: {what}\nlast actions:\n  {string.Join("\n  ", log)}");
+        throw new MonkeyException($"seed {seed}, frame {Frames}: {what}\n{SaveReplay()}last actions:\n  {string.Join("\n  ", log)}");
+
+    /// <summary>The level play under way (else the last one played) as a replay file beside the tests, so the failure can be watched.</summary>
+    private string SaveReplay()
+    {
+        var recorder = PlayRecorder.For(World);
+        if ((recorder.Snapshot() ?? recorder.LastRecording) is not { } recording)
+        {
+            return "";
+        }
+
+        var path = Path.Combine(AppContext.BaseDirectory, "failed-plays", $"monkey-seed{seed}-frame{Frames}.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, recording.ToJson());
+        return $"the level's play: {path} (the game plays it again with --replay)\n";
+    }
 }
 
 internal sealed class MonkeyException(string message) : Exception(message);
