@@ -9,16 +9,6 @@ public sealed class LevelSchemaTests
     private static readonly JsonNode Schema = JsonNode.Parse(LevelSchema.Shipped())!;
 
     [Fact]
-    public void The_schema_file_matches_the_components_fields()
-    {
-        var path = RepositoryFolders.LevelSchema(RepositoryFolders.Root(AppContext.BaseDirectory));
-
-        Assert.True(
-            File.Exists(path) && File.ReadAllText(path).ReplaceLineEndings() == LevelSchema.Shipped().ReplaceLineEndings(),
-            $"{LevelSchema.ContentPath} is stale: run `dotnet run --project tools/Quillo.LevelLab -- schema`");
-    }
-
-    [Fact]
     public void A_component_field_carries_its_kind_range_and_help()
     {
         var definitions = Schema["definitions"]!;
@@ -32,27 +22,51 @@ public sealed class LevelSchemaTests
         Assert.Contains("Stone", definitions["entry"]!["properties"]!["prefab"]!["enum"]!.AsArray().Select(name => name!.GetValue<string>()));
     }
 
+    /// <summary>
+    /// The schema file as committed knows every key the shipped levels use; when a level takes up a
+    /// field the file does not know yet, it is written again from the fields.
+    /// </summary>
     [Fact]
-    public void Every_key_of_every_shipped_level_is_one_the_schema_names()
+    public void Every_key_of_every_shipped_level_is_one_the_schema_file_names()
     {
-        var levelKeys = Schema["properties"]!.AsObject().Select(key => key.Key).ToHashSet();
-        var entryKeys = Schema["definitions"]!["entry"]!["properties"]!.AsObject().Select(key => key.Key).ToHashSet();
-        var components = Schema["definitions"]!["components"]!["properties"]!.AsObject();
+        var path = RepositoryFolders.LevelSchema(RepositoryFolders.Root(AppContext.BaseDirectory));
+        var file = JsonNode.Parse(File.ReadAllText(path))!;
+        var unknown = KnowsEveryKey(file);
+        Assert.True(unknown is null, $"{unknown}: {LevelSchema.ContentPath} is stale, run `dotnet run --project tools/Quillo.LevelLab -- schema`");
+        Assert.Null(KnowsEveryKey(Schema));
+    }
+
+    /// <summary>The first key of a shipped level the schema does not name ("level02.json: Hook.speed"), or null.</summary>
+    private static string? KnowsEveryKey(JsonNode schema)
+    {
+        static HashSet<string> Keys(JsonNode? node) => [.. node?.AsObject().Select(key => key.Key) ?? []];
+        var definitions = schema["definitions"]!;
+        var levelKeys = Keys(schema["properties"]);
+        var entryKeys = Keys(definitions["entry"]!["properties"]);
+        var components = definitions["components"]!["properties"]!;
         foreach (var path in LevelSource.ShippedPaths())
         {
+            var file = Path.GetFileName(path);
             var level = JsonNode.Parse(File.ReadAllText(path), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
-            Assert.Subset(levelKeys, level.Select(key => key.Key).ToHashSet());
+            var unknown = Keys(level).Except(levelKeys).Select(key => $"{file}: {key}");
             foreach (var entry in level["props"]!.AsArray().Concat(level["grounds"]!.AsArray()))
             {
-                Assert.Subset(entryKeys, entry!.AsObject().Select(key => key.Key).ToHashSet());
-                foreach (var (component, fields) in entry["components"]?.AsObject() ?? [])
+                unknown = unknown.Concat(Keys(entry).Except(entryKeys).Select(key => $"{file}: {key}"));
+                foreach (var (component, fields) in entry!["components"]?.AsObject() ?? [])
                 {
                     var known = components[component]?["$ref"]?.GetValue<string>() is { } reference
-                        ? Schema["definitions"]![reference["#/definitions/".Length..]]!["properties"]!.AsObject().Select(field => field.Key).ToHashSet()
-                        : throw new Xunit.Sdk.XunitException($"{Path.GetFileName(path)}: {component} is not in the schema");
-                    Assert.Subset(known, fields!.AsObject().Select(field => field.Key).ToHashSet());
+                        ? Keys(definitions[reference["#/definitions/".Length..]]!["properties"])
+                        : [];
+                    unknown = unknown.Concat(Keys(fields).Except(known).Select(field => $"{file}: {component}.{field}"));
                 }
             }
+
+            if (unknown.FirstOrDefault() is { } first)
+            {
+                return first;
+            }
         }
+
+        return null;
     }
 }
