@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillo.Content;
 using Quillo.Content.SpriteLoading;
+using Quillo.Desktop.Modes;
 using Quillo.Desktop.Rendering;
 using Quillo.Desktop.Sprites;
 using Quillo.Desktop.Text;
@@ -96,16 +97,7 @@ public sealed class LevelShots : IDisposable
     private void Dress(World world)
     {
         world.ScreenSize = DesktopHost.LogicalSize;
-        if (Camera.FindMain(world) is { } camera)
-        {
-            camera.backgroundColor = Quillo.Engine.Core.Color.FromHex("#8ECAE6");
-        }
-
-        var backdrop = world.CreateObject("Backdrop");
-        backdrop.Transform.LocalScale = new Vector2(1.25f);
-        var picture = backdrop.AddComponent<SpriteRenderer>();
-        picture.sprite = sprites.Find("props/sky1");
-        picture.sortingLayer = -10;
+        LevelBackdrop.Dress(world, sprites);
     }
 
     private void Shoot(World world, string name)

@@ -3,6 +3,7 @@ using Quillo.Content.SpriteLoading;
 using Quillo.Desktop.Demo;
 using Quillo.Desktop.Diagnostics;
 using Quillo.Desktop.Input;
+using Quillo.Desktop.Rendering;
 using Quillo.Desktop.Text;
 using Quillo.Desktop.Window;
 using Quillo.Engine.Core;
@@ -34,6 +35,10 @@ public sealed class BenchMode : IWindowMode
     public void Step(float frameSeconds) => World.Step(frameSeconds);
 
     public void DrawOverlay(FontStore fonts)
+    {
+    }
+
+    public void DrawAround(FontStore fonts, SpriteTextures sprites, Letterbox letterbox)
     {
     }
 

@@ -2,6 +2,7 @@ using Quillo.Content.SoundLoading;
 using Quillo.Content.SpriteLoading;
 using Quillo.Desktop.Demo;
 using Quillo.Desktop.Diagnostics;
+using Quillo.Desktop.Rendering;
 using Quillo.Desktop.Text;
 using Quillo.Desktop.Window;
 using Quillo.Engine.Core;
@@ -36,6 +37,10 @@ public sealed class DemoMode : IWindowMode
     public void Step(float frameSeconds) => World.Step(frameSeconds);
 
     public void DrawOverlay(FontStore fonts)
+    {
+    }
+
+    public void DrawAround(FontStore fonts, SpriteTextures sprites, Letterbox letterbox)
     {
     }
 

@@ -2,6 +2,7 @@ using Quillo.Content;
 using Quillo.Content.SceneLoading;
 using Quillo.Desktop.Diagnostics;
 using Quillo.Desktop.Input;
+using Quillo.Desktop.Rendering;
 using Quillo.Desktop.Text;
 using Quillo.Desktop.Window;
 using Quillo.Engine.Core;
@@ -39,6 +40,10 @@ public sealed class GameMode(WindowContext context) : IWindowMode
     public void Step(float frameSeconds) => World.Step(frameSeconds);
 
     public void DrawOverlay(FontStore fonts) => SaveWarning.Draw(context.Services.Preferences.Status, fonts.Regular, World.ScreenSize);
+
+    public void DrawAround(FontStore fonts, SpriteTextures sprites, Letterbox letterbox)
+    {
+    }
 
     public int? FrameDone(FrameCost cost, FrameStats stats) => null;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quillo.Content.SpriteLoading;
 using Quillo.Desktop.Diagnostics;
+using Quillo.Desktop.Rendering;
 using Quillo.Desktop.Text;
 using Quillo.Desktop.Window;
 using Quillo.Engine.Core;
@@ -34,7 +35,7 @@ public sealed class ReplayMode : IWindowMode
         var sprites = SpriteLibrary.LoadShipped();
         replay = new LevelReplay(recording, level, sprites);
         title = changed ? $"{recording.Level} (changed since)" : recording.Level;
-        Dress(replay.World, sprites);
+        LevelBackdrop.Dress(replay.World, sprites);
     }
 
     public World World => replay.World;
@@ -97,23 +98,12 @@ public sealed class ReplayMode : IWindowMode
         fonts.Regular.Draw(line, new Vector2(20f, size.Y - StripHeight + ((StripHeight - TextSize) / 2f)), TextSize, Raylib_cs.Color.RayWhite);
     }
 
+    public void DrawAround(FontStore fonts, SpriteTextures sprites, Letterbox letterbox)
+    {
+    }
+
     public int? FrameDone(FrameCost cost, FrameStats stats) => null;
 
     private string Ending(ReplayResult result) =>
         $"{result.Outcome.ToString().ToLowerInvariant()}, {result.Stars} stars" + (result.Matches(replay.Recording) ? ", as recorded" : ", not as recorded");
-
-    /// <summary>The sky the game's scene puts behind every level.</summary>
-    private static void Dress(World world, SpriteLibrary sprites)
-    {
-        if (Camera.FindMain(world) is { } camera)
-        {
-            camera.backgroundColor = Quillo.Engine.Core.Color.FromHex("#8ECAE6");
-        }
-
-        var backdrop = world.CreateObject("Backdrop");
-        backdrop.Transform.LocalScale = new Vector2(1.25f);
-        var picture = backdrop.AddComponent<SpriteRenderer>();
-        picture.sprite = sprites.Find("props/sky1");
-        picture.sortingLayer = -10;
-    }
 }

@@ -45,6 +45,7 @@ public sealed class DesktopHost : IDisposable
     private readonly StatsOverlay overlay = new();
     private readonly FontStore fonts;
     private readonly TextureStore textures;
+    private readonly SpriteTextures spriteTextures;
     private readonly SceneRenderer renderer;
     private readonly RaylibAudioBackend audio;
     private readonly StartupTimings timings;
@@ -61,7 +62,8 @@ public sealed class DesktopHost : IDisposable
         services = loaded.Services;
         mode = loaded.Mode;
         textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
-        renderer = new SceneRenderer(new SpriteTextures(textures), fonts);
+        spriteTextures = new SpriteTextures(textures);
+        renderer = new SceneRenderer(spriteTextures, fonts);
         audio = new RaylibAudioBackend(platform.Log);
         ShowWorld();
         timings.End("audio", began);
@@ -271,6 +273,7 @@ public sealed class DesktopHost : IDisposable
         overlay.Draw(stats, fonts.Regular);
         Raylib.EndMode2D();
         DrawBars(letterbox);
+        mode.DrawAround(fonts, spriteTextures, letterbox);
         var drawEnd = Stopwatch.GetTimestamp();
 
         var written = screenshotPath is not null && ScreenshotWriter.Write(screenshotPath);

@@ -1,4 +1,5 @@
 using Quillo.Desktop.Diagnostics;
+using Quillo.Desktop.Rendering;
 using Quillo.Desktop.Text;
 using Quillo.Engine.Core;
 
@@ -32,6 +33,9 @@ public interface IWindowMode
 
     /// <summary>Draws over the World, in pixels of the canvas.</summary>
     void DrawOverlay(FontStore fonts);
+
+    /// <summary>Draws in the window around the canvas (over the bars), in window pixels: the editor's panels.</summary>
+    void DrawAround(FontStore fonts, SpriteTextures sprites, Letterbox letterbox);
 
     /// <summary>After each frame, with what it cost; the exit code once the run is over, else null.</summary>
     int? FrameDone(FrameCost cost, FrameStats stats);
