@@ -59,6 +59,9 @@ public sealed class PhysicsWorld
 
     internal AetherWorld Aether { get; private set; }
 
+    /// <summary>Bodies in the simulation now (those switched on in the scene).</summary>
+    public int BodyCount => bodies.Count;
+
     /// <summary>
     /// Bytes allocated inside Aether's own steps so far, on the stepping thread: what the physics
     /// library makes, apart from the bridge and the game (the benchmarks read it).

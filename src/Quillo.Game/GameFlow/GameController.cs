@@ -90,6 +90,7 @@ public sealed class GameController : Component
 
     public void StartLevel(int lv)
     {
+        EndLevelOnShow();
         var level = Loader.GetLevel(lv);
         levelInfor = level.GetComponent<LevelInfor>();
         currentLevel = lv;
@@ -285,6 +286,22 @@ public sealed class GameController : Component
         PlayRecorder.For(World).End(won: false);
         EndHintSequence();
         StartCoroutine(WaitingLose(), WaitingLoseRoutine);
+    }
+
+    /// <summary>
+    /// A level started while another is still on show (a script's startLevel from an end panel)
+    /// ends that one first, hint sequence and all: left standing, its props would stay in the
+    /// simulation the new level starts on, keep it from starting afresh and play into it.
+    /// </summary>
+    private void EndLevelOnShow()
+    {
+        if (currentLevel >= LevelCount || !Loader.GetLevel(currentLevel).ActiveSelf)
+        {
+            return;
+        }
+
+        EndHintSequence();
+        Clean();
     }
 
     /// <summary>
