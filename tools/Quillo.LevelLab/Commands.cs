@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Quillo.Content.LevelLoading;
 using Quillo.Game.Replays;
@@ -44,7 +45,8 @@ public static class Commands
     {
         var name = One(lab);
         var level = LabArguments.Resolve(name, repository);
-        var report = new LevelSolver(runner).Solve(level);
+        var options = lab.Flag("--step") is { } step ? new SolverOptions { FrameStep = int.Parse(step, CultureInfo.InvariantCulture) } : null;
+        var report = new LevelSolver(runner, options).Solve(level);
         Console.WriteLine($"{level.File}: {report.Plays} plays");
         Console.WriteLine($"hints: {report.Hints.Outcome}, {report.Hints.Stars} stars, taps {LevelTap.FormatList(report.Hints.Taps)}");
         Console.WriteLine($"hint route as taps: {report.HintTimeline.Outcome}, {report.HintTimeline.Stars} stars");

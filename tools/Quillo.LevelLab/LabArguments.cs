@@ -14,9 +14,10 @@ public sealed class LabArguments
                               stars, time used, the tap timeline and the hero's path; --shots writes
                               screenshots at the start, at each tap and at the end (needs a display);
                               --replay writes the play as a replay the game plays again (--replay FILE)
-          solve FILE|N [--store]
-                              search tap orders and frames; --store writes the best three-star
-                              route into the level file
+          solve FILE|N [--store] [--step FRAMES]
+                              search tap orders and frames (taps on a grid of 15 frames after the
+                              tap before, or --step); --store writes the best three-star route
+                              into the level file
           lint [FILE|N ...]   check level files against every rule (all levels by default)
           table               rewrite src/Quillo.Content/levels/README.md
           chart OUT.png       draw the difficulty of every level, chapters shaded
@@ -49,7 +50,7 @@ public sealed class LabArguments
         var command = args.Length > 0 && commands.Contains(args[0]) ? args[0] : "play";
         var levels = new List<string>();
         var flags = new Dictionary<string, string?>(StringComparer.Ordinal);
-        var withValue = new[] { "--taps", "--shots", "--data-dir", "--replay" };
+        var withValue = new[] { "--taps", "--shots", "--data-dir", "--replay", "--step" };
         for (var i = command == "play" ? 0 : 1; i < args.Length; i++)
         {
             if (args[i].StartsWith("--", StringComparison.Ordinal))

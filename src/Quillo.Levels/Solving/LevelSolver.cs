@@ -6,8 +6,9 @@ namespace Quillo.Levels.Solving;
 /// <summary>
 /// Searches a level's tap orders and tap frames: each round adds one more tap (any prop not tapped
 /// yet, on a grid of frames after the last tap) to the open routes, plays every new route to its
-/// end on all cores, keeps those that won, and carries the most promising of the rest to the next
-/// round. Routes that end in the same poses are one route (a tap that changed nothing is pruned).
+/// end on all cores, keeps those that won, and carries the most promising of the routes still open
+/// (not won, or won short of three stars) to the next round. Routes that end in the same poses are
+/// one route (a tap that changed nothing is pruned).
 /// </summary>
 public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = null)
 {
@@ -44,7 +45,10 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
                 {
                     won.Add(result);
                 }
-                else if (result.Taps.Count == depth + 1 && seen.Add(result.PoseHash))
+
+                // A win short of three stars stays open: a tap before the win lands (a blast as the
+                // hero falls past) may still collect more.
+                if ((!result.Won || result.Stars < 3) && result.Taps.Count == depth + 1 && seen.Add(result.PoseHash))
                 {
                     next.Add(result);
                 }
