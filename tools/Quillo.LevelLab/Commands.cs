@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Diagnostics;
+using System.Globalization;
 using Quillo.Content.LevelLoading;
 using Quillo.Game.Replays;
 using Quillo.Levels.Checking;
