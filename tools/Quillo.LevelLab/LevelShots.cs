@@ -69,7 +69,7 @@ public sealed class LevelShots : IDisposable
         if (!started && play.PlayCopy is not null)
         {
             started = true;
-            Dress(play.World);
+            Dress(play.World, play.Source.File);
             Shoot(play.World, "start");
         }
 
@@ -93,11 +93,11 @@ public sealed class LevelShots : IDisposable
         }
     }
 
-    /// <summary>The sky the game's scene puts behind every level.</summary>
-    private void Dress(World world)
+    /// <summary>The sky the game's scene puts behind the level's chapter.</summary>
+    private void Dress(World world, string levelFile)
     {
         world.ScreenSize = DesktopHost.LogicalSize;
-        LevelBackdrop.Dress(world, sprites);
+        LevelBackdrop.Dress(world, sprites, levelFile);
     }
 
     private void Shoot(World world, string name)

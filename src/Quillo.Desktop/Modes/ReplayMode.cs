@@ -35,7 +35,7 @@ public sealed class ReplayMode : IWindowMode
         var sprites = SpriteLibrary.LoadShipped();
         replay = new LevelReplay(recording, level, sprites);
         title = changed ? $"{recording.Level} (changed since)" : recording.Level;
-        LevelBackdrop.Dress(replay.World, sprites);
+        LevelBackdrop.Dress(replay.World, sprites, level.File);
     }
 
     public World World => replay.World;

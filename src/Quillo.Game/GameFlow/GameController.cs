@@ -26,6 +26,9 @@ public sealed class GameController : Component
     public SkinManager? skinMaanger;
     public SpinManager? spinManager;
 
+    /// <summary>The backdrop, which shows the sky of the level's chapter.</summary>
+    public ChapterSky? sky;
+
     /// <summary>0-based index of the level in play or last played; players see it plus one.</summary>
     [NonSerialized]
     public int currentLevel;
@@ -119,6 +122,7 @@ public sealed class GameController : Component
         currentLevel = _level;
         FireBaseManager.Instance(World).LogLevel(_level + 1);
         UIManager.Instance(World).ShowGame();
+        sky?.Show(currentLevel);
 
         var level = Loader.GetLevel(currentLevel);
         if (level.ActiveInHierarchy)

@@ -35,7 +35,7 @@ public sealed class EditView
     public static EditView Build(LevelSource level, SpriteLibrary sprites)
     {
         var view = new EditView(LevelStage.Load([level], sprites));
-        LevelBackdrop.Dress(view.World, sprites);
+        LevelBackdrop.Dress(view.World, sprites, level.File);
         return view;
     }
 

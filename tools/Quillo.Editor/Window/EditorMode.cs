@@ -219,7 +219,7 @@ public sealed class EditorMode : IWindowMode
     public void Play()
     {
         play = new LevelPlay(Edit.Source, sprites);
-        LevelBackdrop.Dress(play.World, sprites);
+        LevelBackdrop.Dress(play.World, sprites, Edit.Source.File);
         play.World.ScreenSize = view.World.ScreenSize;
         play.StartUntilPlaced();
         Status = "playing: Space stops";
