@@ -17,6 +17,9 @@ public sealed class HookController : Component
     /// <summary>Taps on this prop are handled; the hint sequence clears it on all props but the pointed one.</summary>
     public bool isAllowDetect = true;
 
+    /// <summary>Every layer but the rope links'.</summary>
+    public const int TapLayers = ~(1 << Rope.Layer);
+
     /// <summary>Tint of this prop's pop effect.</summary>
     public Color colorPop = Color.White;
 
@@ -52,7 +55,8 @@ public sealed class HookController : Component
 
         PlayRecorder.For(World).Press(worldPoint);
 
-        var hit = World.Physics.Raycast(worldPoint, Vector2.Zero);
+        // A rope's links never take a tap: the hook its top link hangs over stays tappable.
+        var hit = World.Physics.Raycast(worldPoint, Vector2.Zero, layerMask: TapLayers);
         if (hit.Hit)
         {
             OnClick(hit);

@@ -36,7 +36,7 @@ public sealed class HintTappableRule : ILevelRule
                 continue;
             }
 
-            var picked = level.Play.World.Physics.Raycast(prop.Transform.Position, System.Numerics.Vector2.Zero).Collider?.SceneObject;
+            var picked = level.Play.World.Physics.Raycast(prop.Transform.Position, System.Numerics.Vector2.Zero, layerMask: HookController.TapLayers).Collider?.SceneObject;
             if (picked is null || Array.IndexOf(TappableTags, picked.Tag) < 0 || OwnerOf(picked) != prop.GetComponent<HookController>())
             {
                 var what = picked is null ? "nothing" : $"{level.PathOf(picked)} (tag \"{picked.Tag}\")";

@@ -7,7 +7,7 @@ namespace Quillo.Levels.Lint;
 
 /// <summary>
 /// Left alone for its first 2 s, a level keeps still: only the props meant to move do (platforms,
-/// bows, belts, pipes, ropes swinging) and whatever rides on them. A box that slides off its ledge
+/// bows, belts, pipes, ropes swinging) and whatever rides on them or hangs from them. A box that slides off its ledge
 /// or a hero who topples before any tap is a level that plays itself.
 /// </summary>
 public sealed class QuietStartRule : ILevelRule
@@ -31,11 +31,27 @@ public sealed class QuietStartRule : ILevelRule
         var copy = play.StartUntilPlaced();
         var moving = new HashSet<Collider2D>();
         var watched = new List<(SceneObject Entry, Rigidbody2D Body, Vector2 Position, float Rotation)>();
+        var hanging = new HashSet<SceneObject>();
         foreach (var entry in EntriesOf(copy))
         {
             if (MovesOfItself(entry))
             {
                 moving.UnionWith(entry.GetComponentsInChildren<Collider2D>());
+                foreach (var rope in entry.GetComponentsInChildren<Rope>())
+                {
+                    if (rope.belowHook is { } held)
+                    {
+                        hanging.Add(held.SceneObject);
+                    }
+                }
+            }
+        }
+
+        foreach (var entry in EntriesOf(copy))
+        {
+            // What hangs from a rope swings with it, the whole entry (a hero's every limb).
+            if (MovesOfItself(entry) || entry.GetComponentsInChildren<Rigidbody2D>().Any(body => hanging.Contains(body.SceneObject)))
+            {
                 continue;
             }
 
