@@ -33,8 +33,11 @@ public sealed class MainSceneTests
         Assert.Equal("Level 1", world.FindFirst<MainMenu>()!.currentLevelText!.text);
         Assert.Equal("theme", SoundManager.Instance(world).musicPlayer!.clip!.Name);
         Assert.False(world.Physics.LayersCollide(PhysicsLayers.Hero, PhysicsLayers.Hero), "the hero's parts must not collide with each other");
-        // The level select offers every shipped level and no level that is not there.
-        Assert.Equal(GameController.Instance(world).levelLoader!.levelList.Length, LevelManager.Instance(world).listLevelObj.Length);
+        // The level select offers every level of its chapters, and each of them is shipped; files
+        // of a chapter still being built may lie beyond them.
+        var levels = LevelManager.Instance(world);
+        Assert.Equal(levels.chapters * LevelManager.LevelsPerChapter, levels.listLevelObj.Length);
+        Assert.True(levels.listLevelObj.Length <= GameController.Instance(world).levelLoader!.levelList.Length);
     }
 
     [Fact]
