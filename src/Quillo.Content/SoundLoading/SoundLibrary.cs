@@ -8,8 +8,9 @@ namespace Quillo.Content.SoundLoading;
 
 /// <summary>
 /// The game's sounds and music, synthesised from the recipes under audio/sfx and audio/music. A
-/// clip is rendered the first time it is asked for and kept; music is also kept in the music cache,
-/// when one is given, across runs. A recipe that cannot be read or rendered gives a silent clip and
+/// clip is rendered the first time it is asked for and kept; a theme's clip has its length at once
+/// and its samples only when something plays it (read from the music cache, when one is given, or
+/// synthesised and stored there). A recipe that cannot be read or rendered gives a silent clip and
 /// a log line naming the file: a bad sound never stops the game.
 /// </summary>
 public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? musicCache = null)
@@ -62,8 +63,8 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
     }
 
     /// <summary>
-    /// Renders the named sounds not rendered yet, several at once: a first start, with the music
-    /// cache still empty, then waits for the longest theme rather than for all of them in turn.
+    /// Renders the named sounds not rendered yet, several at once (a theme only as far as its
+    /// length).
     /// </summary>
     public void Prepare(IEnumerable<string> names)
     {
@@ -103,8 +104,8 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
         try
         {
             var text = File.ReadAllText(path);
-            var samples = path == effect ? RenderEffect(text) : RenderMusic(text);
-            return new Rendered(new AudioClip(name, samples, SampleRate), null);
+            var clip = path == effect ? new AudioClip(name, RenderEffect(text), SampleRate) : Music(name, path, text);
+            return new Rendered(clip, null);
         }
         catch (Exception e) when (e is JsonException or RecipeException or IOException or NotSupportedException)
         {
@@ -138,19 +139,39 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
         return samples;
     }
 
-    private float[] RenderMusic(string json)
+    /// <summary>
+    /// A theme is handed out at once, its length read from the checked recipe; its samples are read
+    /// from the music cache or synthesised when first asked for: no start waits for the music, and
+    /// the silent headless game never makes it.
+    /// </summary>
+    private AudioClip Music(string name, string path, string json)
     {
-        if (musicCache is not null && musicCache.TryLoad(json, SampleRate, out var cached))
+        var recipe = JsonSerializer.Deserialize<SongRecipe>(json, Json)
+            ?? throw new RecipeException("the file holds no recipe");
+        var sampleCount = recipe.LoopSamples(SampleRate);
+        return new AudioClip(name, sampleCount, SampleRate, () => MusicSamples(recipe, json, sampleCount, path));
+    }
+
+    private float[] MusicSamples(SongRecipe recipe, string json, int sampleCount, string path)
+    {
+        if (musicCache is not null && musicCache.TryLoad(json, SampleRate, out var cached) && cached.Length == sampleCount)
         {
             return cached;
         }
 
-        var recipe = JsonSerializer.Deserialize<SongRecipe>(json, Json)
-            ?? throw new RecipeException("the file holds no recipe");
-        var samples = recipe.Render(SampleRate);
-        Loudness.Normalise(samples, Loudness.Rms(samples), MusicLoudness, PeakCeiling);
-        musicCache?.Store(json, SampleRate, samples);
-        return samples;
+        try
+        {
+            var samples = recipe.Render(SampleRate);
+            Loudness.Normalise(samples, Loudness.Rms(samples), MusicLoudness, PeakCeiling);
+            musicCache?.Store(json, SampleRate, samples);
+            return samples;
+        }
+        catch (Exception e)
+        {
+            // The recipe was checked when the clip was handed out; whatever still goes wrong only silences the theme.
+            log($"Sound: {Relative(path)}: {e.GetType().Name}: {e.Message}");
+            return new float[sampleCount];
+        }
     }
 
     private static Rendered Silent(string name, string problem) =>

@@ -5,43 +5,94 @@ namespace Quillo.Desktop.Audio;
 
 /// <summary>
 /// A looping clip (music, ambience) fed to a raylib audio stream a buffer at a time, so the loop
-/// point is seamless; a sound would leave a gap each time it was restarted.
+/// point is seamless; a sound would leave a gap each time it was restarted. A clip whose samples
+/// are still being made opens its stream once they arrive.
 /// </summary>
 public sealed unsafe class StreamVoice : IDisposable
 {
     public const int FramesPerBuffer = 4096;
 
-    private readonly AudioStream stream;
     private readonly float[] buffer = new float[FramesPerBuffer];
+    private AudioStream stream;
+    private bool opened;
+    private bool paused;
+    private float volume;
     private int position;
 
     public StreamVoice(AudioClip clip, float volume)
     {
         Clip = clip;
-        Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
-        stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
-        Raylib.SetAudioStreamVolume(stream, volume);
+        this.volume = volume;
         Refill();
-        Raylib.PlayAudioStream(stream);
     }
 
     public AudioClip Clip { get; }
 
-    public void Pause() => Raylib.PauseAudioStream(stream);
+    public void Pause()
+    {
+        paused = true;
+        if (opened)
+        {
+            Raylib.PauseAudioStream(stream);
+        }
+    }
 
-    public void Resume() => Raylib.ResumeAudioStream(stream);
+    public void Resume()
+    {
+        paused = false;
+        if (opened)
+        {
+            Raylib.ResumeAudioStream(stream);
+        }
+    }
 
-    public void SetVolume(float volume) => Raylib.SetAudioStreamVolume(stream, volume);
+    public void SetVolume(float volume)
+    {
+        this.volume = volume;
+        if (opened)
+        {
+            Raylib.SetAudioStreamVolume(stream, volume);
+        }
+    }
 
-    /// <summary>Tops the stream up; call once a frame.</summary>
+    /// <summary>Tops the stream up, opening it when the clip's samples have arrived; call once a frame.</summary>
     public void Refill()
     {
-        var samples = Clip.Samples;
-        if (samples.Length == 0)
+        if (!Clip.TryGetSamples(out var samples) || samples.Length == 0)
         {
             return;
         }
 
+        if (opened)
+        {
+            Fill(samples);
+            return;
+        }
+
+        Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
+        stream = Raylib.LoadAudioStream((uint)Clip.SampleRate, 32, 1);
+        opened = true;
+        Raylib.SetAudioStreamVolume(stream, volume);
+        Fill(samples);
+        Raylib.PlayAudioStream(stream);
+        if (paused)
+        {
+            Raylib.PauseAudioStream(stream);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (opened)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            opened = false;
+        }
+    }
+
+    private void Fill(float[] samples)
+    {
         while (Raylib.IsAudioStreamProcessed(stream))
         {
             for (var i = 0; i < buffer.Length; i++)
@@ -55,11 +106,5 @@ public sealed unsafe class StreamVoice : IDisposable
                 Raylib.UpdateAudioStream(stream, data, buffer.Length);
             }
         }
-    }
-
-    public void Dispose()
-    {
-        Raylib.StopAudioStream(stream);
-        Raylib.UnloadAudioStream(stream);
     }
 }

@@ -87,12 +87,18 @@ public sealed class SoundLibraryTests : IDisposable
         var cache = new MusicCache(Path.Combine(root, "cache"));
         var rendered = new SoundLibrary(Folder, log.Add, cache).Get("song");
         var entry = cache.PathFor(Song, SoundLibrary.SampleRate);
+        Assert.Equal(2f, rendered.Length);
+        Assert.False(File.Exists(entry), "a theme is not rendered before its samples are asked for");
+        Assert.Equal(2 * SoundLibrary.SampleRate, rendered.Samples.Length);
         Assert.True(File.Exists(entry));
         Assert.Equal(2 * SoundLibrary.SampleRate * sizeof(float), new FileInfo(entry).Length);
 
-        // A marked entry proves the next library reads the cache instead of rendering.
+        // A marked entry proves the next library reads the cache instead of rendering; one of another length is rendered afresh.
+        var marked = Enumerable.Repeat(0.25f, rendered.Samples.Length).ToArray();
+        cache.Store(Song, SoundLibrary.SampleRate, marked);
+        Assert.Equal(marked, new SoundLibrary(Folder, log.Add, cache).Get("song").Samples);
         File.WriteAllBytes(entry, BitConverter.GetBytes(0.25f));
-        Assert.Equal([0.25f], new SoundLibrary(Folder, log.Add, cache).Get("song").Samples);
+        Assert.Equal(rendered.Samples, new SoundLibrary(Folder, log.Add, cache).Get("song").Samples);
 
         Write("music/song.json", Song.Replace("\"tempo\": 120", "\"tempo\": 60"));
         var edited = new SoundLibrary(Folder, log.Add, cache).Get("song");
@@ -105,7 +111,7 @@ public sealed class SoundLibraryTests : IDisposable
     {
         Write("music/song.json", Song);
         var cache = new MusicCache(Path.Combine(root, "cache"));
-        new SoundLibrary(Folder, log.Add, cache).Get("song");
+        Assert.NotEmpty(new SoundLibrary(Folder, log.Add, cache).Get("song").Samples);
         var current = cache.PathFor(Song, SoundLibrary.SampleRate);
         var stale = cache.PathFor(Song.Replace("\"tempo\": 120", "\"tempo\": 60"), SoundLibrary.SampleRate);
         File.Copy(current, stale);

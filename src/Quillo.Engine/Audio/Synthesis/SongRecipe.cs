@@ -45,12 +45,7 @@ public sealed class SongRecipe
     public float[] Render(int sampleRate)
     {
         var notes = Sequencer.Read(this);
-        var loop = (int)Math.Round(Seconds * sampleRate);
-        if (loop == 0)
-        {
-            throw new RecipeException("arrangement must hold at least one bar");
-        }
-
+        var loop = Loop(sampleRate);
         var length = loop;
         foreach (var note in notes)
         {
@@ -82,6 +77,24 @@ public sealed class SongRecipe
         }
 
         return samples;
+    }
+
+    /// <summary>The loop's length in samples, the recipe checked on the way; quick, as nothing is synthesised.</summary>
+    public int LoopSamples(int sampleRate)
+    {
+        Sequencer.Read(this);
+        return Loop(sampleRate);
+    }
+
+    private int Loop(int sampleRate)
+    {
+        var loop = (int)Math.Round(Seconds * sampleRate);
+        if (loop == 0)
+        {
+            throw new RecipeException("arrangement must hold at least one bar");
+        }
+
+        return loop;
     }
 
     private static int StartSample(SequencedNote note, Layer layer, int sampleRate) =>
