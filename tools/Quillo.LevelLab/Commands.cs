@@ -74,13 +74,15 @@ public static class Commands
 
     public static int Lint(LabArguments lab, string repository, LevelRunner runner)
     {
-        var levels = lab.Levels.Count > 0
-            ? lab.Levels.Select(name => LabArguments.Resolve(name, repository)).ToList()
-            : LevelFileOrder.Sort(Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json")).Select(LevelSource.FromPath).ToList();
+        var shipped = ShippedFrom(repository);
+        var levels = lab.Levels.Count > 0 ? lab.Levels.Select(name => LabArguments.Resolve(name, repository)).ToList() : shipped;
         var findings = new List<LintFinding>[levels.Count];
         var lint = new LevelLint(runner);
         Parallel.For(0, levels.Count, i => findings[i] = lint.Check(levels[i]));
         var all = findings.SelectMany(list => list).ToList();
+        all.AddRange(lab.Levels.Count > 0
+            ? levels.SelectMany(level => NearDuplicateCheck.Against(level, shipped.TakeWhile(other => other.File != level.File)))
+            : NearDuplicateCheck.Check(shipped));
         all.ForEach(Console.WriteLine);
         Console.WriteLine($"{levels.Count} levels, {all.Count} findings");
         return all.Count == 0 ? 0 : 1;

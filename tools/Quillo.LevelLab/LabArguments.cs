@@ -18,7 +18,8 @@ public sealed class LabArguments
                               search tap orders and frames (taps on a grid of 15 frames after the
                               tap before, or --step); --store writes the best three-star route
                               into the level file
-          lint [FILE|N ...]   check level files against every rule (all levels by default)
+          lint [FILE|N ...]   check level files against every rule (all levels by default), and
+                              name the levels before each that it repeats (near-duplicate)
           table               rewrite src/Quillo.Content/levels/README.md
           chart OUT.png       draw the difficulty of every level, chapters shaded
           throughput          time the level checker's plays of every level on all cores

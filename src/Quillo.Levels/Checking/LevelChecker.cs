@@ -5,7 +5,8 @@ namespace Quillo.Levels.Checking;
 
 /// <summary>
 /// Checks every level at once on all cores: its hints twice, its hints 3 frames late, idle, its
-/// three-star route and the lint. The checker's tests read the results level by level.
+/// three-star route and the lint, with the near-duplicates among them named on the later level of
+/// each pair. The checker's tests read the results level by level.
 /// </summary>
 public static class LevelChecker
 {
@@ -16,7 +17,10 @@ public static class LevelChecker
     {
         var checks = new LevelCheck[levels.Count];
         Parallel.For(0, levels.Count, i => checks[i] = Check(levels[i], runner));
-        return checks.ToDictionary(check => check.Level.File, StringComparer.Ordinal);
+        var alike = NearDuplicateCheck.Check(levels).ToLookup(finding => finding.File, StringComparer.Ordinal);
+        return checks
+            .Select(check => check with { Findings = [.. check.Findings, .. alike[check.Level.File]] })
+            .ToDictionary(check => check.Level.File, StringComparer.Ordinal);
     }
 
     public static LevelCheck Check(LevelSource level, LevelRunner runner)

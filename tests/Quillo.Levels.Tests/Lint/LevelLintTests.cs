@@ -22,4 +22,14 @@ public sealed class LevelLintTests
 
         Assert.StartsWith(expected, finding.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_level_moved_about_with_its_hero_is_named_a_near_duplicate_of_the_one_before()
+    {
+        var levels = new[] { Fixtures.Level("Lint", "clean.json"), Fixtures.Level("Lint", "near-duplicate.json"), Fixtures.Level("Solver", "one-order.json") };
+
+        var finding = Assert.Single(NearDuplicateCheck.Check(levels));
+
+        Assert.StartsWith("levels/near-duplicate.json: levels/clean.json: near-duplicate: 100% of the same pieces", finding.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -228,8 +228,9 @@ public sealed class LevelEdit
         File.WriteAllText(Path, Text);
     }
 
-    /// <summary>The lint's findings on the level as it stands.</summary>
-    public List<LintFinding> Lint(LevelRunner runner) => new LevelLint(runner).Check(Source);
+    /// <summary>The lint's findings on the level as it stands, with the shipped levels it repeats.</summary>
+    public List<LintFinding> Lint(LevelRunner runner) =>
+        [.. new LevelLint(runner).Check(Source), .. NearDuplicateCheck.Against(Source, LevelSource.ShippedPaths().Select(LevelSource.FromPath))];
 
     /// <summary>A note of the level before a change, for undo; a new change drops what was undone.</summary>
     private void Change()
