@@ -35,6 +35,10 @@ public sealed class LevelFileOrder : IComparer<string>
         return byTail != 0 ? byTail : string.CompareOrdinal(x, y);
     }
 
+    /// <summary>The level number a file name carries ("level113.json" is 113), or none.</summary>
+    public static int? NumberOf(string path) =>
+        int.TryParse(Split(Path.GetFileName(path)).Digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) ? number : null;
+
     /// <summary>The text before the name's first run of digits, that run without leading zeros, and the text after it.</summary>
     private static (string Prefix, string Digits, string Tail) Split(string name)
     {

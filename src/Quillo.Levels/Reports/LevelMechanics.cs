@@ -12,7 +12,7 @@ public static class LevelMechanics
 
     private static readonly (Type Type, string Word)[] Props =
     [
-        (typeof(Stone), "stones"), (typeof(Bubble), "bubbles"), (typeof(TeleportPad), "teleporters"), (typeof(Teleport), "teleporters"),
+        (typeof(Stone), "stones"), (typeof(Bubble), "bubbles"), (typeof(TeleportPad), "teleporters"), (typeof(TeleportController), "teleporters"), (typeof(Teleport), "teleporters"),
         (typeof(MoveablePlatform), "platforms"), (typeof(GroundMove), "platforms"), (typeof(Conveyor), "belts"), (typeof(Pipe), "pipes"),
         (typeof(Rope), "ropes"), (typeof(SpringCompress), "springs"), (typeof(SpringGround), "springs"), (typeof(DoorButton), "doors"),
         (typeof(ExplodeArea), "hazards"),

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quillo.Content.LevelLoading;
 using Quillo.Levels.Running;
 using Quillo.Levels.Solving;
 
@@ -24,10 +25,13 @@ public static class LevelTable
             var play = runner.Start(level);
             var copy = play.StartUntilPlaced();
             var hints = runner.PlayHints(level);
+
+            // A level is numbered by its file, so a chapter built ahead of the one below it keeps its own numbers.
+            var number = LevelFileOrder.NumberOf(level.File) ?? i + 1;
             rows[i] = new LevelRow(
-                i + 1,
+                number,
                 Path.GetFileName(level.File),
-                (i / 16) + 1,
+                ((number - 1) / 16) + 1,
                 LevelMechanics.Of(copy),
                 play.Infor.time,
                 play.Controller.hintManager?.hints.Length ?? 0,

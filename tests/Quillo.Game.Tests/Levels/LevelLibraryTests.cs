@@ -31,6 +31,12 @@ public sealed class LevelLibraryTests
             LevelFileOrder.Sort(files));
     }
 
+    [Theory]
+    [InlineData("levels/level113.json", 113)]
+    [InlineData("levels/level09.json", 9)]
+    [InlineData("levels/intro.json", null)]
+    public void A_level_file_name_carries_its_number(string file, int? number) => Assert.Equal(number, LevelFileOrder.NumberOf(file));
+
     [Fact]
     public void A_level_file_becomes_a_level_object_with_its_template_as_child_0()
     {
