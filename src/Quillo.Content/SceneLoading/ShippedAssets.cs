@@ -39,6 +39,17 @@ public sealed class ShippedAssets(MusicCache? musicCache, Action<string> log)
         }
     }
 
+    /// <summary>
+    /// Reads the sprite list and makes the sound table on other threads, so a World built next
+    /// finds them ready; one that asks before they are done waits for them (and meets any fault in
+    /// the content as if it had loaded them itself).
+    /// </summary>
+    public void LoadAhead()
+    {
+        _ = Task.Run(() => Sprites);
+        _ = Task.Run(() => SoundTable);
+    }
+
     /// <summary>Lets documents name these assets.</summary>
     public void Register(AssetCatalog catalog)
     {

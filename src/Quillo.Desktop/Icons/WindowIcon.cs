@@ -2,28 +2,54 @@ using Raylib_cs;
 
 namespace Quillo.Desktop.Icons;
 
-/// <summary>The game's icon on its window (title bar, task switcher); macOS takes it from the app bundle instead.</summary>
-public static class WindowIcon
+/// <summary>
+/// The game's icon on its window (title bar, task switcher); macOS takes it from the app bundle
+/// instead. The logo is drawn on another thread from the launch (the first drawing of an SVG in a
+/// process costs a few hundred milliseconds) and put on the window at the first frame after.
+/// </summary>
+public sealed class WindowIcon
 {
     /// <summary>Large enough for a task switcher; the window system scales it down for the title bar.</summary>
     private const int Size = 128;
 
-    /// <summary>Call once the window is open. A missing logo leaves the system's default icon and says so.</summary>
-    public static void Apply(Action<string> log)
+    private readonly Task<byte[]?> drawing;
+    private bool done;
+
+    /// <summary>Starts drawing the icon. A missing logo leaves the system's default icon and says so.</summary>
+    public WindowIcon(Action<string> log)
     {
-        byte[] png;
-        try
+        drawing = Task.Run(() => Draw(log));
+    }
+
+    /// <summary>Puts the icon on the open window once it is drawn; call once a frame.</summary>
+    public void ApplyWhenDrawn()
+    {
+        if (done || !drawing.IsCompleted)
         {
-            png = AppIcon.Png(Size);
+            return;
         }
-        catch (InvalidDataException error)
+
+        done = true;
+        if (drawing.Result is not { } png)
         {
-            log($"no window icon: {error.Message}");
             return;
         }
 
         var image = Raylib.LoadImageFromMemory(".png", png);
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
+    }
+
+    private static byte[]? Draw(Action<string> log)
+    {
+        try
+        {
+            return AppIcon.Png(Size);
+        }
+        catch (InvalidDataException error)
+        {
+            log($"no window icon: {error.Message}");
+            return null;
+        }
     }
 }

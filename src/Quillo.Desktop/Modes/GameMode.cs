@@ -1,5 +1,4 @@
 using Quillo.Content;
-using Quillo.Content.SceneLoading;
 using Quillo.Desktop.Diagnostics;
 using Quillo.Desktop.Input;
 using Quillo.Desktop.Rendering;
@@ -13,7 +12,7 @@ namespace Quillo.Desktop.Modes;
 public sealed class GameMode(WindowContext context) : IWindowMode
 {
     public World World { get; } = GameWorld.Create(
-        context.Services.WorldOptions, new ShippedAssets(context.MusicCache, context.Platform.Log), context.Services.Game);
+        context.Services.WorldOptions, context.Assets, context.Services.Game);
 
     public int FrameRate => World.Clock.TargetFrameRate;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quillo.Content;
+using Quillo.Content.SceneLoading;
 using Quillo.Content.SoundLoading;
 using Quillo.Desktop.Audio;
 using Quillo.Desktop.Diagnostics;
@@ -49,15 +50,17 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer renderer;
     private readonly RaylibAudioBackend audio;
     private readonly StartupTimings timings;
+    private readonly WindowIcon icon;
     private World? shownWorld;
     private bool firstFrameShown;
 
-    private DesktopHost(LaunchOptions options, UserFolders folders, DesktopPlatform platform, FontStore fonts, LoadedMode loaded, StartupTimings timings)
+    private DesktopHost(LaunchOptions options, UserFolders folders, DesktopPlatform platform, FontStore fonts, WindowIcon icon, LoadedMode loaded, StartupTimings timings)
     {
         var began = StartupTimings.Begin();
         this.options = options;
         this.platform = platform;
         this.fonts = fonts;
+        this.icon = icon;
         this.timings = timings;
         services = loaded.Services;
         mode = loaded.Mode;
@@ -82,11 +85,12 @@ public sealed class DesktopHost : IDisposable
             return 3;
         }
 
-        // While the window opens, the fonts bake and the store and the scene load on other cores.
+        // While the window opens, the fonts bake, the icon is drawn and the store and the scene load on other cores.
         var folders = UserFolders.For(options);
         var platform = new DesktopPlatform();
         var fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
         fonts.BeginLoading([("", false), ("", true)]);
+        var icon = new WindowIcon(Console.Error.WriteLine);
         var loading = Task.Run(() => LoadMode(options, folders, platform, timings, makeMode));
 
         var began = StartupTimings.Begin();
@@ -101,7 +105,6 @@ public sealed class DesktopHost : IDisposable
 
         try
         {
-            WindowIcon.Apply(Console.Error.WriteLine);
             FitWindowToMonitor();
             Raylib.SetWindowMinSize((int)LogicalSize.X / 4, (int)LogicalSize.Y / 4);
             // Esc belongs to the game (it goes back), not to raylib's quit shortcut.
@@ -124,7 +127,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             timings.End("waiting for the scene", began);
-            using var host = new DesktopHost(options, folders, platform, fonts, loaded, timings);
+            using var host = new DesktopHost(options, folders, platform, fonts, icon, loaded, timings);
             if (host.mode.Start() is { } problem)
             {
                 Console.Error.WriteLine($"quillo: {problem}");
@@ -252,6 +255,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         world.SetFocus(Raylib.IsWindowFocused());
+        icon.ApplyWhenDrawn();
         var updateStart = Stopwatch.GetTimestamp();
         mode.Step(MathF.Min(frameSeconds, LongestFrame));
         audio.Update();
@@ -348,10 +352,14 @@ public sealed class DesktopHost : IDisposable
     private static LoadedMode LoadMode(LaunchOptions options, UserFolders folders, DesktopPlatform platform, StartupTimings timings, Func<WindowContext, IWindowMode> makeMode)
     {
         var began = StartupTimings.Begin();
-        SharedCaches.Prune(folders.CacheDir, platform.Log);
+        // The caches are tidied, and the sprite list and sound table made, beside the store's opening.
+        _ = Task.Run(() => SharedCaches.Prune(folders.CacheDir, platform.Log));
+        var musicCache = new MusicCache(folders.CacheDir);
+        var assets = new ShippedAssets(musicCache, platform.Log);
+        assets.LoadAhead();
         var services = HostServices.ForWindow(platform, folders);
         began = timings.End("store", began);
-        var mode = makeMode(new WindowContext(options, platform, folders, services, new MusicCache(folders.CacheDir)));
+        var mode = makeMode(new WindowContext(options, platform, folders, services, musicCache, assets));
         timings.End("scene", began);
         return new LoadedMode(services, mode);
     }
