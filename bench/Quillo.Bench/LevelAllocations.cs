@@ -6,6 +6,7 @@ using Quillo.Engine.Core;
 using Quillo.Engine.Platform;
 using Quillo.Engine.Rendering;
 using Quillo.Game.GameFlow;
+using Quillo.Game.Meta;
 
 namespace Quillo.Bench;
 
@@ -120,6 +121,13 @@ public static class LevelAllocations
             for (var i = 0; i < 180; i++)
             {
                 StepAndDraw();
+            }
+
+            // The gift of a skin after the level shown as 20 stays up until the player closes it;
+            // left open, its card takes every tap of the next play.
+            foreach (var gift in world.FindAll<UnlockCharacter>())
+            {
+                gift.Back();
             }
 
             controller.Clean();
