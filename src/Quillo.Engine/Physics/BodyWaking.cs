@@ -21,4 +21,24 @@ internal static class BodyWaking
             Wake(edge.Other);
         }
     }
+
+    /// <summary>
+    /// Aether keeps no touch up to date between a static body and a sleeping one, so a shape built
+    /// on a static body (a pipe's stream grown to reach a resting balloon) would never be felt:
+    /// the bodies whose boxes the new shape overlaps are woken.
+    /// </summary>
+    public static void WakeOverlapping(World world, Fixture fixture)
+    {
+        for (var child = 0; child < fixture.ProxyCount; child++)
+        {
+            fixture.GetAABB(out var box, child);
+            world.QueryAABB(WakeBodyOf, ref box);
+        }
+    }
+
+    private static readonly QueryReportFixtureDelegate WakeBodyOf = fixture =>
+    {
+        Wake(fixture.Body);
+        return true;
+    };
 }

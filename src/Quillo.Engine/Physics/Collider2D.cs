@@ -278,6 +278,10 @@ public abstract class Collider2D : Component
             fixture.CollisionCategories = category;
             fixture.CollidesWith = collidesWith;
             fixtures.Add(fixture);
+            if (rigidbody is null)
+            {
+                BodyWaking.WakeOverlapping(physics.Aether, fixture);
+            }
         }
 
         shapeBuffer.Clear();

@@ -77,7 +77,7 @@ public sealed class QuietStartRule : ILevelRule
 
             // The hero's limbs settle into their standing pose on their joints; only his moving away counts.
             var turned = body.SceneObject.CompareTag("Head") || body.SceneObject.CompareTag("Body") ? 0f : MathF.Abs(Angle(body.Transform.Rotation - rotation));
-            if ((moved > Distance || turned > Turn) && !RidesOn(body, moving, contacts) && reported.Add(entry))
+            if ((moved > Distance || turned > Turn) && !RidesOn(entry, moving, contacts) && reported.Add(entry))
             {
                 findings.Add(new LintFinding(level.Source.File, play.PathInPlay(body.SceneObject), Name,
                     $"moves {moved:0.00} units and turns {turned:0} degrees in the first {Frames / 60} s without a tap"));
@@ -113,10 +113,13 @@ public sealed class QuietStartRule : ILevelRule
         return false;
     }
 
-    /// <summary>Touching something that moves of itself, at the end of the watch.</summary>
-    private static bool RidesOn(Rigidbody2D body, HashSet<Collider2D> moving, Collider2D[] contacts)
+    /// <summary>
+    /// Some part of the entry touches something that moves of itself, at the end of the watch: a
+    /// hero carried by a belt stands on it with his feet, and his body rides along with them.
+    /// </summary>
+    private static bool RidesOn(SceneObject entry, HashSet<Collider2D> moving, Collider2D[] contacts)
     {
-        foreach (var collider in body.SceneObject.GetComponentsInChildren<Collider2D>())
+        foreach (var collider in entry.GetComponentsInChildren<Collider2D>())
         {
             var count = collider.GetContacts(contacts);
             for (var i = 0; i < count; i++)

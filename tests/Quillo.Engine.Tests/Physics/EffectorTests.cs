@@ -34,6 +34,29 @@ public sealed class EffectorTests
         Assert.Equal(new Vector2(-1f, 0f), ball.Transform.Position);
     }
 
+    [Fact]
+    public void An_area_grown_over_a_resting_box_pushes_it()
+    {
+        // A pipe's stream grows as far as the first solid thing; a box asleep on the ground must
+        // still feel it when it is reached.
+        var world = TestWorld.Create();
+        Ground(world);
+        var box = Box(world, "Box", new Vector2(3f, 0.5f));
+        var blower = world.CreateObject("Blower");
+        blower.Transform.Position = new Vector2(0f, 0.5f);
+        var area = blower.AddComponent<BoxCollider2D>();
+        area.isTrigger = true;
+        area.size = new Vector2(1f, 0.5f);
+        blower.AddComponent<PointEffector2D>().forceMagnitude = 30f;
+        world.StepFrames(180, Frame);
+        Assert.Equal(3f, box.Transform.Position.X, 0.01f);
+
+        area.size = new Vector2(8f, 0.5f);
+        world.StepFrames(30, Frame);
+
+        Assert.True(box.Transform.Position.X > 3.1f, $"the box was pushed away (at {box.Transform.Position})");
+    }
+
     [Theory]
     [InlineData(3f)]
     [InlineData(-2f)]

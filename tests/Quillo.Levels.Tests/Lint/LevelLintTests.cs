@@ -6,9 +6,11 @@ public sealed class LevelLintTests
 {
     private readonly LevelLint lint = new(Fixtures.Runner);
 
-    [Fact]
-    public void A_sound_level_has_no_findings() =>
-        Assert.Empty(lint.Check(Fixtures.Level("Lint", "clean.json")));
+    [Theory]
+    [InlineData("clean.json")]
+    [InlineData("belt-rider.json")]
+    public void A_sound_level_has_no_findings(string file) =>
+        Assert.Empty(lint.Check(Fixtures.Level("Lint", file)));
 
     [Theory]
     [InlineData("reference.json", "levels/reference.json: Grounds/Pad: reference: a teleport pad with no partner")]
