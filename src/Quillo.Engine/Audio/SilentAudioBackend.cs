@@ -1,9 +1,17 @@
+using Quillo.Engine.Core;
+
 namespace Quillo.Engine.Audio;
 
-/// <summary>Plays nothing and records every request, for tests and the headless driver.</summary>
+/// <summary>
+/// Plays nothing and records the newest requests, for tests and the headless driver. A headless
+/// run can play for hours: only the last <see cref="Kept"/> are kept, oldest first.
+/// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private readonly List<AudioEvent> events = [];
+    /// <summary>Far more than any test's play asks for, and small enough to stay off the large-object heap in every World.</summary>
+    public const int Kept = 2048;
+
+    private readonly RecentItems<AudioEvent> events = new(Kept);
 
     public IReadOnlyList<AudioEvent> Events => events;
 

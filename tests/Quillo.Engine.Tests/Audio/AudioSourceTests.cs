@@ -34,6 +34,22 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void The_silent_backend_keeps_only_the_newest_requests_of_a_long_run()
+    {
+        // A soak plays for hours in one headless process; a record of every sound grew without end.
+        var (_, source, backend) = Build();
+        for (var i = 0; i < SilentAudioBackend.Kept * 3; i++)
+        {
+            source.PlayOneShot(Pop, 0.5f);
+        }
+
+        source.PlayOneShot(Theme, 0.5f);
+
+        Assert.Equal(SilentAudioBackend.Kept, backend.Events.Count);
+        Assert.Equal(("theme", 0.5f), backend.Played.Last());
+    }
+
+    [Fact]
     public void Pause_unpause_and_stop_move_between_the_states()
     {
         var (_, source, backend) = Build();
