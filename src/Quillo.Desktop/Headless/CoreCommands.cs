@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
+using Quillo.Desktop.Window;
 using Quillo.Engine.Input;
 
 namespace Quillo.Desktop.Headless;
@@ -209,8 +210,9 @@ public static class CoreCommands
     }
 
     /// <summary>
-    /// The clock, and what the process has allocated and collected so far, so that a script can
-    /// measure a stretch of play by asking before and after it.
+    /// The clock, what the process has allocated and collected so far (so that a script can
+    /// measure a stretch of play by asking before and after it), and the warning the window would
+    /// show while progress does not reach the disk.
     /// </summary>
     private static JsonObject StateWithMemory(HeadlessDriver driver)
     {
@@ -220,6 +222,7 @@ public static class CoreCommands
         answer["gen1"] = GC.CollectionCount(1);
         answer["gen2"] = GC.CollectionCount(2);
         answer["quitRequested"] = driver.Platform.QuitRequested;
+        answer["saveWarning"] = SaveWarning.Text(driver.World.Preferences.Status);
         return answer;
     }
 

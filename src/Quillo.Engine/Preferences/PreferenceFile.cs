@@ -13,7 +13,9 @@ internal sealed class PreferenceFile
     private const int Busy = 5;
     private const int Locked = 6;
     private const int ReadOnly = 8;
+    private const int IoError = 10;
     private const int Corrupt = 11;
+    private const int Full = 13;
     private const int CannotOpen = 14;
     private const int NotADatabase = 26;
 
@@ -100,7 +102,7 @@ internal sealed class PreferenceFile
         SqliteConnection? connection = null;
         try
         {
-            var readOnly = false;
+            (SaveStatus Status, string Problem)? cannotWrite = null;
             Dictionary<string, object> values;
             try
             {
@@ -113,10 +115,21 @@ internal sealed class PreferenceFile
                 connection?.Dispose();
                 connection = ConnectReadOnly(path);
                 values = ReadChecked(connection);
-                readOnly = true;
+                cannotWrite = (SaveStatus.NotSaved, "the file or its folder is read-only");
+            }
+            catch (SqliteException error) when (error.SqliteErrorCode is IoError or Full && connection is not null && File.Exists(path))
+            {
+                // A full or failing disk: SQLite cannot make its shared-memory file, but the file reads as it
+                // stands (without a log a kill left behind). The connection stays to write once there is room.
+                using (var unchanging = ConnectUnchanging(path))
+                {
+                    values = ReadChecked(unchanging);
+                }
+
+                cannotWrite = (SaveStatus.NotSavedNow, $"the disk is full or failing ({error.Message})");
             }
 
-            var (status, problem) = readOnly ? (SaveStatus.NotSaved, "the file or its folder is read-only") : Prepare(connection);
+            var (status, problem) = cannotWrite ?? Prepare(connection);
             return new PreferenceFile(connection, values, status, problem);
         }
         catch (SqliteException error) when (error.SqliteErrorCode is Corrupt or NotADatabase)
@@ -167,9 +180,13 @@ internal sealed class PreferenceFile
         }
         catch (SqliteException error) when (error.SqliteErrorCode is ReadOnly or CannotOpen)
         {
-            return Connect("file:" + Uri.EscapeDataString(path).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1", SqliteOpenMode.ReadOnly);
+            return ConnectUnchanging(path);
         }
     }
+
+    /// <summary>The main file alone, read as a file nothing changes: SQLite makes no journal or shared-memory file for it.</summary>
+    private static SqliteConnection ConnectUnchanging(string path) =>
+        Connect("file:" + Uri.EscapeDataString(path).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1", SqliteOpenMode.ReadOnly);
 
     /// <summary>Checks the file is a sound database with our table (or none yet) and reads it all.</summary>
     private static Dictionary<string, object> ReadChecked(SqliteConnection connection)
