@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillo.Content.LevelLoading;
 using Quillo.Levels.Reports;
 using Quillo.Levels.Running;
 
@@ -78,7 +79,7 @@ public sealed class LabArguments
     {
         if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
         {
-            var files = Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json").Order(StringComparer.Ordinal).ToList();
+            var files = LevelFiles(repository);
             return number >= 1 && number <= files.Count
                 ? LevelSource.FromPath(files[number - 1])
                 : throw new ArgumentException($"there is no level {number}; the game has levels 1 to {files.Count}");
@@ -90,6 +91,10 @@ public sealed class LabArguments
     /// <summary>Where a level named on the command line lives, to write it back.</summary>
     public static string PathOf(string level, string repository) =>
         int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var number)
-            ? Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json").Order(StringComparer.Ordinal).ElementAt(number - 1)
+            ? LevelFiles(repository)[number - 1]
             : level;
+
+    /// <summary>The repository's level files in play order, so level 13 is the thirteenth and not level130.json.</summary>
+    private static List<string> LevelFiles(string repository) =>
+        [.. LevelFileOrder.Sort(Directory.EnumerateFiles(RepositoryFolders.Levels(repository), "*.json"))];
 }
