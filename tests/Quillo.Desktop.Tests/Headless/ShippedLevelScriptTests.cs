@@ -41,8 +41,8 @@ public sealed class ShippedLevelScriptTests
     public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
 
     [Theory]
-    [InlineData("""{"cmd":"startLevel","index":80}""", "startLevel needs \"index\" from 0 to 79, got 80")]
-    [InlineData("""{"cmd":"startLevel","index":-1}""", "startLevel needs \"index\" from 0 to 79, got -1")]
+    [InlineData("""{"cmd":"startLevel","index":83}""", "startLevel needs \"index\" from 0 to 82, got 83")]
+    [InlineData("""{"cmd":"startLevel","index":-1}""", "startLevel needs \"index\" from 0 to 82, got -1")]
     [InlineData("""{"cmd":"tapHint"}""", "the hint pointer is not shown")]
     public void Level_commands_refuse_what_the_game_cannot_do(string line, string error)
     {
