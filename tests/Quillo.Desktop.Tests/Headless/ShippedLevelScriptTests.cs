@@ -1,4 +1,5 @@
 using Quillo.Content;
+using Quillo.Content.LevelLoading;
 using Quillo.Desktop.Headless;
 using Quillo.Engine.Platform;
 using Quillo.Engine.Preferences;
@@ -40,10 +41,20 @@ public sealed class ShippedLevelScriptTests
     [InlineData("Screenshots/spin-landed.jsonl")]
     public void The_script_plays_through_with_every_expectation_met(string script) => LoopScript.Play(driver, script);
 
+    /// <summary>Commands the driver refuses, with its answer; the level range follows the shipped level files.</summary>
+    public static TheoryData<string, string> RefusedCommands()
+    {
+        var last = Directory.GetFiles(LevelLibrary.ShippedFolder, "*.json").Length - 1;
+        return new()
+        {
+            { $$"""{"cmd":"startLevel","index":{{last + 1}}}""", $"startLevel needs \"index\" from 0 to {last}, got {last + 1}" },
+            { """{"cmd":"startLevel","index":-1}""", $"startLevel needs \"index\" from 0 to {last}, got -1" },
+            { """{"cmd":"tapHint"}""", "the hint pointer is not shown" },
+        };
+    }
+
     [Theory]
-    [InlineData("""{"cmd":"startLevel","index":83}""", "startLevel needs \"index\" from 0 to 82, got 83")]
-    [InlineData("""{"cmd":"startLevel","index":-1}""", "startLevel needs \"index\" from 0 to 82, got -1")]
-    [InlineData("""{"cmd":"tapHint"}""", "the hint pointer is not shown")]
+    [MemberData(nameof(RefusedCommands))]
     public void Level_commands_refuse_what_the_game_cannot_do(string line, string error)
     {
         driver.Execute("""{"cmd":"frames","n":2}""");
