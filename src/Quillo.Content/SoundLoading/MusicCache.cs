@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Quillo.Engine.Audio.Synthesis;
+using Quillo.Engine.Platform;
 
 namespace Quillo.Content.SoundLoading;
 
@@ -58,7 +59,7 @@ public sealed class MusicCache(string cacheDir)
 
             File.Move(partial, path, overwrite: true);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (RefusedWrite.Is(error))
         {
         }
     }

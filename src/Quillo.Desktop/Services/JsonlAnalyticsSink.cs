@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillo.Engine.Platform;
 using Quillo.Game.Services;
 
 namespace Quillo.Desktop.Services;
@@ -37,7 +38,15 @@ public sealed class JsonlAnalyticsSink(string folder, Func<DateTime> clock, Acti
 
     public void Dispose()
     {
-        file?.Dispose();
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception error) when (RefusedWrite.Is(error))
+        {
+            // The closing flush of a line the disk refused fails again; that line was already given up.
+        }
+
         file = null;
     }
 
@@ -71,7 +80,7 @@ public sealed class JsonlAnalyticsSink(string folder, Func<DateTime> clock, Acti
             stream.Write(bytes);
             stream.Flush();
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (RefusedWrite.Is(error))
         {
             // Play goes on without the file; the events stay in memory for the driver.
             isBroken = true;

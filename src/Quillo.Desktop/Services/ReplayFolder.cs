@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillo.Engine.Platform;
 using Quillo.Game.Replays;
 
 namespace Quillo.Desktop.Services;
@@ -32,7 +33,7 @@ public sealed class ReplayFolder(string dataDir, Func<DateTime> now, Action<stri
             File.WriteAllText(path, recording.ToJson());
             Prune();
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (RefusedWrite.Is(error))
         {
             log($"Replay not written: {error.Message}");
         }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
+using Quillo.Engine.Platform;
 
 namespace Quillo.Desktop.Sprites;
 
@@ -126,7 +127,7 @@ public sealed class SpriteCache(string cacheDir, float density)
             File.WriteAllBytes(partial, png);
             File.Move(partial, cachePath, overwrite: true);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (RefusedWrite.Is(error))
         {
         }
     }

@@ -63,6 +63,24 @@ public sealed class FullDiskTests : IDisposable
         Assert.Equal([1, 2, 3], PassedLevels());
     }
 
+    [Fact]
+    public void The_window_opens_and_closes_on_a_full_disk_with_empty_caches()
+    {
+        if (!OperatingSystem.IsLinux() || Window.XvfbRun.Path is null)
+        {
+            return;
+        }
+
+        // Every picture is rasterised and refused by the sprite cache, every analytics line by its file.
+        var (exitCode, errors) = Window.XvfbRun.Command(
+            ["bash", "-c", $"{LimitedGame.Shell("1")} \"$@\"", "game", GameProcess.Assembly, "--data-dir", Data, "--cache-dir", Path.Combine(root, "cache"), "--screenshot", Path.Combine(root, "shot.png"), "--after", "0.5"],
+            TimeSpan.FromSeconds(120));
+
+        Assert.DoesNotContain("Unhandled exception", errors, StringComparison.Ordinal);
+        // The screenshot itself may be cut short by the limit (raylib reports that only as a warning).
+        Assert.True(exitCode is 0 or 4, $"exit {exitCode}: {errors}");
+    }
+
     private void AssertNothingMovedAside() => Assert.Empty(Directory.GetFiles(Data, "*.broken-*"));
 
     private List<int> PassedLevels()
@@ -90,18 +108,23 @@ public sealed class FullDiskTests : IDisposable
                 UseShellExecute = false,
             };
             start.ArgumentList.Add("-c");
-            start.ArgumentList.Add($"trap '' XFSZ; ulimit -S -f {(limitedFromStart ? "1" : "unlimited")}; exec dotnet \"$@\"");
+            start.ArgumentList.Add($"{Shell(limitedFromStart ? "1" : "unlimited")} \"$@\"");
             start.ArgumentList.Add("game");
             foreach (var argument in (string[])[GameProcess.Assembly, "--headless", "--data-dir", data, "--cache-dir", Path.Combine(cache, "cache")])
             {
                 start.ArgumentList.Add(argument);
             }
 
-            // The runtime maps its code through a file of its own; under a file-size limit it must not.
-            start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
             process = Process.Start(start)!;
             _ = process.StandardError.ReadToEndAsync();
         }
+
+        /// <summary>
+        /// The shell line that runs dotnet with the limit in kilobytes (or "unlimited"). The runtime
+        /// maps its code through a file of its own; under a file-size limit it must not.
+        /// </summary>
+        public static string Shell(string kilobytes) =>
+            $"trap '' XFSZ; ulimit -S -f {kilobytes}; export DOTNET_EnableWriteXorExecute=0; exec dotnet";
 
         public JsonObject Send(string command)
         {
