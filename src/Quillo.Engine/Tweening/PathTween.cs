@@ -92,6 +92,12 @@ public sealed class PathTween
         return Vector2.Lerp(samples[previous], samples[next], t);
     }
 
+    /// <summary>
+    /// Moves the tween on by the seconds given at once: a tween started after this frame's tweens
+    /// have moved catches up with one started before them.
+    /// </summary>
+    public void Skip(float seconds) => Advance(seconds);
+
     /// <summary>One frame; false once the tween is over and can be dropped.</summary>
     internal bool Advance(float dt)
     {

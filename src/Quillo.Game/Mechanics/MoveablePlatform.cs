@@ -139,13 +139,23 @@ public sealed class MoveablePlatform : Component, IAuthoringCheck
     /// <summary>Starts the path once time runs normally (not during a hint's pause).</summary>
     public IEnumerator DoWake()
     {
+        var waited = false;
         while (Time.TimeScale != 1f)
         {
+            waited = true;
             yield return null;
         }
 
         World.Log("WAKE");
         t = PathTween.Start(_target!, wayPoints, time, pathType, closed: true, loops: Laps, resolution: 10);
+
+        // Woken here, after this frame's tweens have moved; a platform that never waited started
+        // before them. Catching up the frame keeps a pause at the start from putting it a frame behind.
+        if (waited)
+        {
+            t.Skip(Time.DeltaTime);
+        }
+
         canMove = true;
     }
 

@@ -79,6 +79,27 @@ public sealed class MovingPropTests
     }
 
     [Fact]
+    public void A_platform_woken_after_a_pause_at_its_start_keeps_step_with_one_never_paused()
+    {
+        var steady = NewWorld();
+        var plain = Platform(steady, 3f, new Vector2(4f, 0f));
+        plain.Transform.Parent!.SceneObject.SetActive(true);
+        var paused = NewWorld();
+        var woken = Platform(paused, 3f, new Vector2(4f, 0f));
+        paused.Clock.TimeScale = 0f;
+        woken.Transform.Parent!.SceneObject.SetActive(true);
+        paused.StepFrames(5, Frame);
+        paused.Clock.TimeScale = 1f;
+
+        for (var frame = 0; frame < 20; frame++)
+        {
+            steady.Step(Frame);
+            paused.Step(Frame);
+            Assert.Equal(plain.Transform.Position.X, woken.Transform.Position.X, 1e-5f);
+        }
+    }
+
+    [Fact]
     public void A_turning_platform_faces_its_way_every_fourth_step_and_its_load_keeps_its_offset()
     {
         var world = NewWorld();
