@@ -44,7 +44,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [XvfbTheory]
-    [InlineData("99")]
+    [InlineData("9999")]
     public void A_level_the_game_does_not_have_closes_the_window_with_a_message(string level)
     {
         var screenshot = Path.Combine(folder, "level.png");
