@@ -31,26 +31,30 @@ public sealed class QuietStartRule : ILevelRule
         var copy = play.StartUntilPlaced();
         var moving = new HashSet<Collider2D>();
         var watched = new List<(SceneObject Entry, Rigidbody2D Body, Vector2 Position, float Rotation)>();
-        var hanging = new HashSet<SceneObject>();
+        var movingEntries = new List<SceneObject>();
         foreach (var entry in EntriesOf(copy))
         {
             if (MovesOfItself(entry))
             {
-                moving.UnionWith(entry.GetComponentsInChildren<Collider2D>());
-                foreach (var rope in entry.GetComponentsInChildren<Rope>())
+                movingEntries.Add(entry);
+                foreach (var platform in entry.GetComponentsInChildren<MoveablePlatform>())
                 {
-                    if (rope.belowHook is { } held)
+                    if (platform.carriedObject is { } carried)
                     {
-                        hanging.Add(held.SceneObject);
+                        movingEntries.Add(EntryOf(carried.SceneObject, copy));
                     }
                 }
             }
         }
 
+        foreach (var entry in movingEntries)
+        {
+            moving.UnionWith(entry.GetComponentsInChildren<Collider2D>());
+        }
+
         foreach (var entry in EntriesOf(copy))
         {
-            // What hangs from a rope swings with it, the whole entry (a hero's every limb).
-            if (MovesOfItself(entry) || entry.GetComponentsInChildren<Rigidbody2D>().Any(body => hanging.Contains(body.SceneObject)))
+            if (movingEntries.Contains(entry))
             {
                 continue;
             }
@@ -69,6 +73,19 @@ public sealed class QuietStartRule : ILevelRule
             play.Step();
         }
 
+        // What hangs from a moving prop's joints (a rope, a carried hook) swings with it, the whole entry (a hero's every limb).
+        var hanging = new HashSet<SceneObject>();
+        foreach (var entry in movingEntries)
+        {
+            foreach (var joint in entry.GetComponentsInChildren<Joint2D>())
+            {
+                if (joint.connectedBody is { } held && !movingEntries.Contains(EntryOf(held.SceneObject, copy)))
+                {
+                    hanging.Add(EntryOf(held.SceneObject, copy));
+                }
+            }
+        }
+
         var reported = new HashSet<SceneObject>();
         var contacts = new Collider2D[16];
         foreach (var (entry, body, position, rotation) in watched)
@@ -77,7 +94,7 @@ public sealed class QuietStartRule : ILevelRule
 
             // The hero's limbs settle into their standing pose on their joints; only his moving away counts.
             var turned = body.SceneObject.CompareTag("Head") || body.SceneObject.CompareTag("Body") ? 0f : MathF.Abs(Angle(body.Transform.Rotation - rotation));
-            if ((moved > Distance || turned > Turn) && !RidesOn(entry, moving, contacts) && reported.Add(entry))
+            if ((moved > Distance || turned > Turn) && !hanging.Contains(entry) && !RidesOn(entry, moving, contacts) && reported.Add(entry))
             {
                 findings.Add(new LintFinding(level.Source.File, play.PathInPlay(body.SceneObject), Name,
                     $"moves {moved:0.00} units and turns {turned:0} degrees in the first {Frames / 60} s without a tap"));
@@ -95,6 +112,18 @@ public sealed class QuietStartRule : ILevelRule
                 yield return holder!.GetChild(i).SceneObject;
             }
         }
+    }
+
+    /// <summary>The level entry (a child of Props or Grounds) the object belongs to.</summary>
+    private static SceneObject EntryOf(SceneObject part, SceneObject copy)
+    {
+        var at = part.Transform;
+        while (at.Parent is { } parent && parent.Parent != copy.Transform)
+        {
+            at = parent;
+        }
+
+        return at.SceneObject;
     }
 
     private static bool MovesOfItself(SceneObject entry)

@@ -6,7 +6,8 @@ using Quillo.Levels.Running;
 namespace Quillo.Game.Tests.Levels;
 
 /// <summary>
-/// Every shipped level is won by its own hints, even with each tap 3 frames late; its three stars
+/// Every shipped level is won by its own hints, even with each tap 3 frames late (5 where something
+/// runs on a path); its three stars
 /// are won by the route stored beside the hints (or by the hints); it is not won by doing nothing,
 /// plays the same twice and keeps every lint rule. What a chapter's rework has not reached yet is
 /// listed in the level folder's known findings, which may only shrink. Every level is played at
@@ -42,11 +43,12 @@ public sealed class LevelCheckerTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void The_hint_route_still_wins_with_each_tap_3_frames_late(string file)
+    public void The_hint_route_still_wins_with_each_tap_a_few_frames_late(string file)
     {
-        var late = CheckOf(file).Late;
+        var check = CheckOf(file);
+        var late = check.Late;
 
-        Assert.True(late.Won, $"{file}: taps {LevelTap.FormatList(late.Taps)} end {late.Outcome}");
+        Assert.True(late.Won, $"{file}: taps {LevelTap.FormatList(late.Taps)} ({check.LateFrames} frames late) end {late.Outcome}");
     }
 
     [Theory]
