@@ -10,10 +10,6 @@ public sealed class LevelFileOrder : IComparer<string>
 
     public static IEnumerable<string> Sort(IEnumerable<string> paths) => paths.Order(Instance);
 
-    /// <summary>The number in a level file's name ("level17.json" is 17), or null when it has none.</summary>
-    public static int? NumberIn(string path) =>
-        int.TryParse(Split(Path.GetFileName(path)).Digits, out var number) ? number : null;
-
     public int Compare(string? x, string? y)
     {
         var (prefixX, numberX, tailX) = Split(Path.GetFileName(x ?? ""));

@@ -18,7 +18,7 @@ public static class LevelBackdrop
             camera.backgroundColor = Color.FromHex("#8ECAE6");
         }
 
-        var chapter = (Math.Max(1, LevelFileOrder.NumberIn(levelFile) ?? 1) - 1) / LevelManager.LevelsPerChapter;
+        var chapter = (Math.Max(1, LevelFileOrder.NumberOf(levelFile) ?? 1) - 1) / LevelManager.LevelsPerChapter;
         var backdrop = world.CreateObject("Backdrop");
         backdrop.Transform.LocalScale = new Vector2(1.25f);
         var picture = backdrop.AddComponent<SpriteRenderer>();
