@@ -2,6 +2,7 @@ using Quillo.Content.LevelLoading;
 using Quillo.Content.SceneLoading;
 using Quillo.Engine.Core;
 using Quillo.Engine.Serialization;
+using Quillo.Game.GameFlow;
 using Quillo.Game.Services;
 
 namespace Quillo.Content;
@@ -30,14 +31,21 @@ public static class GameWorld
         return world;
     }
 
-    /// <summary>Fills the level holder from the level files; without any, the starter level stands in.</summary>
+    /// <summary>
+    /// Lists the level files in the level holder, each built when it is first played; without any,
+    /// the starter level stands in.
+    /// </summary>
     private static void LoadLevels(DocumentLoader loader, Transform levelHolder, string folder)
     {
         var library = new LevelLibrary(loader);
-        var loaded = Directory.Exists(folder) ? library.LoadAll(folder, levelHolder) : 0;
-        if (loaded == 0)
+        var listed = Directory.Exists(folder) ? library.ListAll(folder, levelHolder) : 0;
+        if (listed == 0)
         {
             library.TryLoad(StarterLevel.File, StarterLevel.Json, levelHolder);
         }
+
+        var levels = loader.World.FindFirst<LevelLoader>(includeInactive: true)
+            ?? throw new LoadException(MainScene.File, "$", "the scene has no level loader");
+        levels.builder = library;
     }
 }

@@ -10,10 +10,22 @@ namespace Quillo.Content.LevelLoading;
 /// Loads the shipped level files, in play order (<see cref="LevelFileOrder"/>), as children of the level holder. A broken
 /// file is reported by name and skipped, so the rest of the game still plays.
 /// </summary>
-public sealed class LevelLibrary(DocumentLoader loader)
+/// <remarks>
+/// The game lists the folder at start (<see cref="ListAll"/>) and builds each level the first time it
+/// is asked for (<see cref="Build"/>), so the start does not grow with the number of levels. A file that
+/// turns out broken then keeps its place in the list, so every later level keeps its number and its
+/// saved stars, and plays as an empty stage.
+/// </remarks>
+public sealed class LevelLibrary(DocumentLoader loader) : ILevelBuilder
 {
+    /// <summary>What a level whose file is broken plays as: nothing but its countdown.</summary>
+    public const string EmptyStage = """{ "time": 30 }""";
+
     private readonly List<string> errors = [];
     private readonly List<string> faults = [];
+
+    // The listed levels not built yet, each with the path of its file.
+    private readonly Dictionary<SceneObject, string> unbuilt = [];
 
     public IReadOnlyList<string> Errors => errors;
 
@@ -22,13 +34,16 @@ public sealed class LevelLibrary(DocumentLoader loader)
 
     public static string ShippedFolder => ContentFolder.Of("levels");
 
-    /// <summary>Builds every level of the folder under the holder; returns how many loaded.</summary>
-    public int LoadAll(string folder, Transform holder)
+    /// <summary>
+    /// Puts an inactive level object for every level file of the folder under the holder, in play
+    /// order, each to be built by <see cref="Build"/>; returns how many were listed.
+    /// </summary>
+    public int ListAll(string folder, Transform holder)
     {
-        string[] paths;
+        FileSystemInfo[] entries;
         try
         {
-            paths = [.. LevelFileOrder.Sort(Directory.EnumerateFileSystemEntries(folder, "*.json"))];
+            entries = [.. new DirectoryInfo(folder).EnumerateFileSystemInfos("*.json").OrderBy(entry => entry.FullName, LevelFileOrder.Instance)];
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -36,35 +51,49 @@ public sealed class LevelLibrary(DocumentLoader loader)
             return 0;
         }
 
-        var loaded = 0;
-        foreach (var path in paths)
+        var listed = 0;
+        foreach (var entry in entries)
         {
-            var file = $"levels/{Path.GetFileName(path)}";
-            if (Read(path, file) is { } json && TryLoad(file, json, holder))
+            var file = $"levels/{entry.Name}";
+            if (entry is DirectoryInfo)
             {
-                loaded++;
+                Skip(file, "a folder, not a level file");
+                continue;
             }
+
+            unbuilt.Add(CreateLevelObject(file, holder), entry.FullName);
+            listed++;
         }
 
-        return loaded;
+        return listed;
+    }
+
+    /// <summary>Builds a level listed by <see cref="ListAll"/> from its file, once; a file that cannot be read or built is logged and the level gets an empty stage.</summary>
+    public void Build(SceneObject level)
+    {
+        if (!unbuilt.Remove(level, out var path))
+        {
+            return;
+        }
+
+        var file = level.GetComponent<LevelInfor>()!.sourceFile;
+        if (Read(path, file) is { } json && Attempt(file, () => Fill(level, file, json, LevelDocument.Parse(file, json))))
+        {
+            return;
+        }
+
+        Fill(level, file, EmptyStage, LevelDocument.Parse(file, EmptyStage));
     }
 
     /// <summary>Builds one level under the holder; on failure logs the error and builds nothing.</summary>
-    public bool TryLoad(string file, string json, Transform holder)
-    {
-        try
+    public bool TryLoad(string file, string json, Transform holder) =>
+        Attempt(file, () =>
         {
             var level = LevelDocument.Parse(file, json);
-            var levelObject = loader.World.CreateInactiveObject(level.Name ?? $"Level {holder.ChildCount + 1}", holder);
-            var infor = levelObject.AddComponent<LevelInfor>();
-            infor.time = level.Time;
-            infor.isTutorial = level.IsTutorial;
-            infor.sourceFile = file;
-            infor.sourceHash = LevelHash.Of(json);
+            var levelObject = CreateLevelObject(file, holder);
             try
             {
-                var template = loader.Load(file, level.TemplateDocument, levelObject.Transform);
-                NameFaultyProps(file, template);
+                Fill(levelObject, file, json, level);
             }
             catch
             {
@@ -72,7 +101,51 @@ public sealed class LevelLibrary(DocumentLoader loader)
                 loader.World.Destroy(levelObject);
                 throw;
             }
+        });
 
+    private SceneObject CreateLevelObject(string file, Transform holder)
+    {
+        var levelObject = loader.World.CreateInactiveObject($"Level {holder.ChildCount + 1}", holder);
+        levelObject.AddComponent<LevelInfor>().sourceFile = file;
+        return levelObject;
+    }
+
+    /// <summary>The level's settings and its template; a template that fails half built is taken away again.</summary>
+    private void Fill(SceneObject levelObject, string file, string json, LevelFile level)
+    {
+        var infor = levelObject.GetComponent<LevelInfor>()!;
+        infor.time = level.Time;
+        infor.isTutorial = level.IsTutorial;
+        infor.sourceHash = LevelHash.Of(json);
+        if (level.Name is { } name)
+        {
+            levelObject.Name = name;
+        }
+
+        try
+        {
+            var template = loader.Load(file, level.TemplateDocument, levelObject.Transform);
+            NameFaultyProps(file, template);
+        }
+        catch
+        {
+            while (levelObject.Transform.ChildCount > 0)
+            {
+                var part = levelObject.Transform.GetChild(0).SceneObject;
+                part.Transform.SetParent(null);
+                loader.World.Destroy(part);
+            }
+
+            throw;
+        }
+    }
+
+    /// <summary>Runs a level's build; a failure is logged with the place in the file and answers false.</summary>
+    private bool Attempt(string file, Action build)
+    {
+        try
+        {
+            build();
             return true;
         }
         catch (LoadException error)

@@ -299,7 +299,7 @@ public sealed class GameController : Component
     /// </summary>
     private void EndLevelOnShow()
     {
-        if (currentLevel >= LevelCount || !Loader.GetLevel(currentLevel).ActiveSelf)
+        if (currentLevel >= LevelCount || !Loader.levelList[currentLevel].ActiveSelf)
         {
             return;
         }
@@ -402,7 +402,8 @@ public sealed class GameController : Component
         StopCoroutine(WaitForReplayRoutine);
         EffectManager.Instance(World)?.StopFireWork();
 
-        var level = Loader.GetLevel(currentLevel);
+        // Read from the list, not built: a level never started has nothing to tear down.
+        var level = Loader.levelList[currentLevel];
         if (level.Transform.ChildCount > 1)
         {
             // Destruction waits for the end of the frame; deactivate the copy now so that a rebuild in

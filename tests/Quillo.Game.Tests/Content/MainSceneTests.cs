@@ -41,6 +41,23 @@ public sealed class MainSceneTests
     }
 
     [Fact]
+    public void Start_up_lists_every_level_file_and_builds_a_level_only_when_it_is_first_started()
+    {
+        var controller = GameController.Instance(world);
+        var levels = controller.levelLoader!.levelList;
+        Assert.Equal(Directory.GetFiles(Quillo.Content.LevelLoading.LevelLibrary.ShippedFolder, "*.json").Length, levels.Length);
+        Assert.All(levels, level => Assert.Equal(0, level.Transform.ChildCount));
+
+        controller.StartLevel(2);
+        world.StepFrames(1);
+
+        Assert.Equal(["Template", GameController.PlayCopyName], [.. Enumerable.Range(0, 2).Select(i => levels[2].Transform.GetChild(i).SceneObject.Name)]);
+        Assert.Equal("levels/level03.json", levels[2].GetComponent<LevelInfor>()!.sourceFile);
+        Assert.True(levels[2].GetComponent<LevelInfor>()!.time > 0);
+        Assert.Equal(1, levels.Count(level => level.Transform.ChildCount > 0));
+    }
+
+    [Fact]
     public void The_wallet_coin_icon_bounces_at_start_up()
     {
         var fresh = GameWorld.Create(new WorldOptions { Platform = new ManualPlatform(), Preferences = new MemoryPreferenceStore(), ThrowHookExceptions = true }, TestAssets.Shipped);

@@ -108,26 +108,40 @@ public sealed class LevelLibraryTests
     }
 
     [Fact]
-    public void A_folder_link_or_unreadable_entry_named_like_a_level_is_named_and_skipped()
+    public void A_listed_folder_builds_each_level_when_first_asked_and_a_broken_file_keeps_its_place_as_an_empty_stage()
     {
         var (world, library, holder) = Setup();
         var folder = Path.Combine(Path.GetTempPath(), "quillo-levels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
-            File.WriteAllText(Path.Combine(folder, "level01.json"), """{ "time": 10 }""");
+            File.WriteAllText(Path.Combine(folder, "level01.json"), """{ "time": 10, "props": [ { "prefab": "Box", "name": "Box1" } ] }""");
             Directory.CreateDirectory(Path.Combine(folder, "level02.json"));
             File.CreateSymbolicLink(Path.Combine(folder, "level03.json"), Path.Combine(folder, "gone.json"));
-            File.WriteAllText(Path.Combine(folder, "level04.json"), """{ "time": 12 }""");
+            File.WriteAllText(Path.Combine(folder, "level04.json"), """{ "time": 12, "props": [ { "prefab": "Box" }, { "prefab": "Crate" } ] }""");
 
-            Assert.Equal(2, library.LoadAll(folder, holder));
+            Assert.Equal(3, library.ListAll(folder, holder));
+            Assert.Equal("levels/level02.json: a folder, not a level file", library.Errors.Single());
+            Assert.Equal(3, holder.ChildCount);
+            Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(0, holder.GetChild(i).ChildCount));
+
+            var levels = Enumerable.Range(0, 3).Select(i => holder.GetChild(i).SceneObject).ToArray();
+            foreach (var level in levels)
+            {
+                library.Build(level);
+                library.Build(level);
+            }
+
             world.Step(1f / 60f);
 
-            Assert.Equal(2, holder.ChildCount);
             Assert.Collection(
-                library.Errors,
-                error => Assert.Equal("levels/level02.json: a folder, not a level file", error),
-                error => Assert.StartsWith("levels/level03.json: cannot be read", error, StringComparison.Ordinal));
+                library.Errors.Skip(1),
+                error => Assert.StartsWith("levels/level03.json: cannot be read", error, StringComparison.Ordinal),
+                error => Assert.Equal("levels/level04.json: $.props[1].prefab: unknown prefab 'Crate'", error));
+            Assert.Equal([10f, 30f, 30f], levels.Select(level => level.GetComponent<LevelInfor>()!.time));
+            Assert.Equal(["levels/level01.json", "levels/level03.json", "levels/level04.json"], levels.Select(level => level.GetComponent<LevelInfor>()!.sourceFile));
+            Assert.All(levels, level => Assert.Equal(1, level.Transform.ChildCount));
+            Assert.Equal([1, 0, 0], levels.Select(level => level.Transform.GetChild(0).GetChild(0).ChildCount));
         }
         finally
         {

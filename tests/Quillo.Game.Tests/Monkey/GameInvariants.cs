@@ -75,7 +75,7 @@ internal sealed class GameInvariants(World world)
         return shown.Count <= 1 ? null : $"{shown.Count} main screens show at once: {string.Join(", ", shown)}";
     }
 
-    /// <summary>At most one level is active, the current one, with its inactive template and one active play copy; the others hold only their template.</summary>
+    /// <summary>At most one level is active, the current one, with its inactive template and one active play copy; the others hold only their template, or nothing until first played.</summary>
     private string? Levels()
     {
         var controller = GameController.Instance(world);
@@ -85,7 +85,7 @@ internal sealed class GameInvariants(World world)
             var level = levels[i].Transform;
             if (!level.SceneObject.ActiveSelf)
             {
-                if (level.ChildCount != 1)
+                if (level.ChildCount > 1)
                 {
                     return $"the inactive {level.SceneObject.Name} has {level.ChildCount} children";
                 }
