@@ -129,7 +129,9 @@ public sealed class LevelPlay
 
     /// <summary>
     /// Starts the level and taps the props named at the frames given, in order; a prop that is gone
-    /// by then is skipped. While time stands still (a tutorial's hint step) the next tap comes at once.
+    /// by then is skipped. While time stands still (a hint step) the next tap comes at once. A
+    /// tutorial takes taps only at its hint steps, as its player can tap nothing else: each tap waits
+    /// for the next pointer, so its own hint route, written down as taps, plays as its hints do.
     /// </summary>
     public LevelResult Play(IReadOnlyList<LevelTap> timeline)
     {
@@ -137,8 +139,7 @@ public sealed class LevelPlay
         var next = 0;
         while (!Decided && steps < FrameLimit)
         {
-            // The press goes in with the frame before the tap's, so the tap acts once that many frames have run.
-            if (next < timeline.Count && copy is not null && (timeline[next].Frame <= Frame + 1 || World.Clock.TimeScale == 0f))
+            if (next < timeline.Count && copy is not null && IsDue(timeline[next]))
             {
                 if (InPlay(timeline[next].Prop) is { ActiveInHierarchy: true } prop)
                 {
@@ -155,6 +156,10 @@ public sealed class LevelPlay
 
         return Result();
     }
+
+    /// <summary>The press goes in with the frame before the tap's, so the tap acts once that many frames have run.</summary>
+    private bool IsDue(LevelTap tap) =>
+        Infor.isTutorial ? Controller.HintTarget is not null : tap.Frame <= Frame + 1 || World.Clock.TimeScale == 0f;
 
     /// <summary>
     /// Starts the level and returns its play copy as soon as it is placed: at once, or for a

@@ -21,10 +21,12 @@ public sealed class LevelRunnerTests
         }
     }
 
-    [Fact]
-    public void The_hint_route_as_a_tap_timeline_wins_as_the_hints_do()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)] // a tutorial: its taps wait for the pointer of each hint step
+    public void The_hint_route_as_a_tap_timeline_wins_as_the_hints_do(int number)
     {
-        var level = LevelSource.ShippedNumber(2);
+        var level = LevelSource.ShippedNumber(number);
         var hints = Runner.PlayHints(level);
 
         var replayed = Runner.Play(level, hints.Taps);
