@@ -62,6 +62,9 @@ internal sealed unsafe class FontBake
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
 
+        // Text is drawn scaled down from the base size: the atlas's smaller sizes are made here,
+        // off the window's thread, rather than by the GL driver when the texture is made.
+        Raylib.ImageMipmaps(ref atlas);
         return new FontBake(glyphs, recs, codepoints.Length, baseSize, atlas);
     }
 
