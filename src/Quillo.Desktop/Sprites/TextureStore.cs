@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 
 namespace Quillo.Desktop.Sprites;
@@ -10,6 +11,9 @@ namespace Quillo.Desktop.Sprites;
 public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<string> log) : IDisposable
 {
     private readonly Dictionary<string, SpriteImage> images = new(StringComparer.Ordinal);
+
+    // Pictures read ahead on worker threads (ReadAhead), decoded and waiting for their textures.
+    private readonly ConcurrentDictionary<string, Task<Image>> readingAhead = new(StringComparer.Ordinal);
     private readonly List<Texture2D> ownTextures = [];
     private readonly TextureAtlas atlas = new();
     private Texture2D placeholder;
@@ -38,10 +42,23 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
     {
         var missing = spriteNames.Where(name => !images.ContainsKey(name)).Distinct(StringComparer.Ordinal).ToArray();
         var pictures = new Image[missing.Length];
-        Parallel.For(0, missing.Length, i => pictures[i] = ReadPicture(missing[i]));
+        Parallel.For(0, missing.Length, i => pictures[i] = TakePicture(missing[i]));
         for (var i = 0; i < missing.Length; i++)
         {
             images[missing[i]] = Upload(pictures[i]);
+        }
+    }
+
+    /// <summary>
+    /// Starts reading (or, on a cold cache, rasterising) and decoding the named pictures on
+    /// worker threads, while the window opens and the game starts; their textures are made when
+    /// they are first asked for. Safe on any thread.
+    /// </summary>
+    public void ReadAhead(IEnumerable<string> spriteNames)
+    {
+        foreach (var name in spriteNames)
+        {
+            readingAhead.GetOrAdd(name, key => Task.Run(() => ReadPicture(key)));
         }
     }
 
@@ -62,6 +79,11 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
 
     public void Dispose()
     {
+        foreach (var name in readingAhead.Keys)
+        {
+            Raylib.UnloadImage(TakePicture(name));
+        }
+
         foreach (var texture in ownTextures)
         {
             Raylib.UnloadTexture(texture);
@@ -77,7 +99,11 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
         }
     }
 
-    private SpriteImage Load(string spriteName) => Upload(ReadPicture(spriteName));
+    private SpriteImage Load(string spriteName) => Upload(TakePicture(spriteName));
+
+    /// <summary>The picture read ahead, waited for if still on its way, else read now.</summary>
+    private Image TakePicture(string spriteName) =>
+        readingAhead.TryRemove(spriteName, out var reading) ? reading.Result : ReadPicture(spriteName);
 
     /// <summary>The sprite's picture, decoded; an empty image (logged) when it cannot be had. Safe on any thread.</summary>
     private Image ReadPicture(string spriteName)

@@ -54,7 +54,7 @@ public sealed class DesktopHost : IDisposable
     private World? shownWorld;
     private bool firstFrameShown;
 
-    private DesktopHost(LaunchOptions options, UserFolders folders, DesktopPlatform platform, FontStore fonts, WindowIcon icon, LoadedMode loaded, StartupTimings timings)
+    private DesktopHost(LaunchOptions options, DesktopPlatform platform, FontStore fonts, TextureStore textures, WindowIcon icon, LoadedMode loaded, StartupTimings timings)
     {
         var began = StartupTimings.Begin();
         this.options = options;
@@ -64,7 +64,7 @@ public sealed class DesktopHost : IDisposable
         this.timings = timings;
         services = loaded.Services;
         mode = loaded.Mode;
-        textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
+        this.textures = textures;
         spriteTextures = new SpriteTextures(textures);
         renderer = new SceneRenderer(spriteTextures, fonts);
         audio = new RaylibAudioBackend(platform.Log);
@@ -85,13 +85,15 @@ public sealed class DesktopHost : IDisposable
             return 3;
         }
 
-        // While the window opens, the fonts bake, the icon is drawn and the store and the scene load on other cores.
+        // While the window opens, the fonts bake, the icon is drawn and the store and the scene load
+        // on other cores, and then the scene's pictures are read.
         var folders = UserFolders.For(options);
         var platform = new DesktopPlatform();
         var fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
         fonts.BeginLoading([("", false), ("", true)]);
+        var textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
         var icon = new WindowIcon(Console.Error.WriteLine);
-        var loading = Task.Run(() => LoadMode(options, folders, platform, timings, makeMode));
+        var loading = Task.Run(() => LoadMode(options, folders, platform, textures, timings, makeMode));
 
         var began = StartupTimings.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -127,7 +129,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             timings.End("waiting for the scene", began);
-            using var host = new DesktopHost(options, folders, platform, fonts, icon, loaded, timings);
+            using var host = new DesktopHost(options, platform, fonts, textures, icon, loaded, timings);
             if (host.mode.Start() is { } problem)
             {
                 Console.Error.WriteLine($"quillo: {problem}");
@@ -349,7 +351,7 @@ public sealed class DesktopHost : IDisposable
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(LogicalSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
 
     /// <summary>The services with the player's store, and the mode with its World; safe off the window's thread.</summary>
-    private static LoadedMode LoadMode(LaunchOptions options, UserFolders folders, DesktopPlatform platform, StartupTimings timings, Func<WindowContext, IWindowMode> makeMode)
+    private static LoadedMode LoadMode(LaunchOptions options, UserFolders folders, DesktopPlatform platform, TextureStore textures, StartupTimings timings, Func<WindowContext, IWindowMode> makeMode)
     {
         var began = StartupTimings.Begin();
         // The caches are tidied, and the sprite list and sound table made, beside the store's opening.
@@ -361,6 +363,9 @@ public sealed class DesktopHost : IDisposable
         began = timings.End("store", began);
         var mode = makeMode(new WindowContext(options, platform, folders, services, musicCache, assets));
         timings.End("scene", began);
+
+        // Most of what the first frame draws, read while the window's thread runs the first step.
+        textures.ReadAhead(ScenePictures.Of(mode.World));
         return new LoadedMode(services, mode);
     }
 
