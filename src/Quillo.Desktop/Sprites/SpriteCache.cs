@@ -16,14 +16,18 @@ public sealed class SpriteCache(string cacheDir, float density)
 
     public float Density { get; } = density;
 
+    // The fresh pictures' PNGs on their way into the cache.
+    private readonly List<Task> storing = [];
+
     /// <summary>
-    /// The PNG bytes of the SVG file, from the cache or freshly rasterised. A cache entry that is
-    /// not a whole PNG (cut short, overwritten), or that the caller found would not decode
-    /// (<paramref name="rebuild"/>), is rasterised again and replaced.
+    /// The picture of the SVG file: the PNG from the cache, or the SVG rasterised now. A cache entry
+    /// that is not a whole PNG (cut short, overwritten), or that the caller found would not decode
+    /// (<paramref name="rebuild"/>), is rasterised again. A fresh picture's PNG is written to the
+    /// cache on another thread (<see cref="Flush"/> waits for it).
     /// </summary>
     /// <exception cref="IOException">The SVG file cannot be read.</exception>
     /// <exception cref="InvalidDataException">The SVG does not rasterise.</exception>
-    public byte[] GetPng(string svgPath, bool rebuild = false)
+    public SpritePicture Get(string svgPath, bool rebuild = false)
     {
         var svgBytes = File.ReadAllBytes(svgPath);
         var cachePath = PathFor(svgBytes);
@@ -34,7 +38,7 @@ public sealed class SpriteCache(string cacheDir, float density)
                 var cached = File.ReadAllBytes(cachePath);
                 if (IsWholePng(cached))
                 {
-                    return cached;
+                    return SpritePicture.Cached(cached);
                 }
             }
             catch (IOException)
@@ -43,9 +47,35 @@ public sealed class SpriteCache(string cacheDir, float density)
             }
         }
 
-        var png = SvgRasterizer.ToPng(System.Text.Encoding.UTF8.GetString(svgBytes), Density);
-        TryStore(cachePath, png);
-        return png;
+        var pixels = SvgRasterizer.Rasterise(System.Text.Encoding.UTF8.GetString(svgBytes), Density);
+        var picture = SpritePicture.Fresh(pixels.GetPixelSpan().ToArray(), pixels.Width, pixels.Height);
+        var store = Task.Run(() =>
+        {
+            using (pixels)
+            {
+                TryStore(cachePath, SvgRasterizer.ToPng(pixels));
+            }
+        });
+        lock (storing)
+        {
+            storing.RemoveAll(task => task.IsCompleted);
+            storing.Add(store);
+        }
+
+        return picture;
+    }
+
+    /// <summary>Waits until every fresh picture is in the cache (or found unwritable).</summary>
+    public void Flush()
+    {
+        Task[] pending;
+        lock (storing)
+        {
+            pending = [.. storing];
+            storing.Clear();
+        }
+
+        Task.WaitAll(pending);
     }
 
     /// <summary>Deletes the pictures of SVG content no file under the folder has any more, at any density.</summary>

@@ -3,14 +3,15 @@ using Svg.Skia;
 
 namespace Quillo.Desktop.Sprites;
 
-/// <summary>Turns SVG text into a PNG at a given density (pixels per SVG unit).</summary>
+/// <summary>Turns SVG text into pixels at a given density (pixels per SVG unit), and pixels into a PNG.</summary>
 public static class SvgRasterizer
 {
     /// <summary>Largest side of a rasterised sprite; beyond it the texture would not fit older GPUs.</summary>
     public const int MaxSide = 4096;
 
+    /// <summary>The SVG drawn at the density, as RGBA pixels with straight (not premultiplied) alpha.</summary>
     /// <exception cref="InvalidDataException">The SVG does not parse or draws nothing.</exception>
-    public static byte[] ToPng(string svgText, float density)
+    public static SKBitmap Rasterise(string svgText, float density)
     {
         SKSvg svg;
         try
@@ -38,8 +39,8 @@ public static class SvgRasterizer
                 throw new InvalidDataException($"the SVG is too large to rasterise ({width}x{height} px)");
             }
 
-            using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using (var canvas = new SKCanvas(bitmap))
+            using var drawn = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(drawn))
             {
                 canvas.Clear(SKColors.Transparent);
                 canvas.Scale(density);
@@ -47,9 +48,16 @@ public static class SvgRasterizer
                 canvas.DrawPicture(picture);
             }
 
-            using var image = SKImage.FromBitmap(bitmap);
-            using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-            return png.ToArray();
+            var straight = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            drawn.PeekPixels().ReadPixels(straight.Info, straight.GetPixels(), straight.RowBytes);
+            return straight;
         }
+    }
+
+    public static byte[] ToPng(SKBitmap pixels)
+    {
+        using var image = SKImage.FromBitmap(pixels);
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
     }
 }

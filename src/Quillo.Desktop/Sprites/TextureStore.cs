@@ -84,6 +84,8 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
             Raylib.UnloadImage(TakePicture(name));
         }
 
+        cache.Flush();
+
         foreach (var texture in ownTextures)
         {
             Raylib.UnloadTexture(texture);
@@ -110,10 +112,10 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
     {
         var file = spriteName.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? spriteName : spriteName + ".svg";
         var path = Path.Combine(spritesRoot, file);
-        byte[] png;
+        SpritePicture picture;
         try
         {
-            png = cache.GetPng(path);
+            picture = cache.Get(path);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -121,11 +123,11 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
             return default;
         }
 
-        var image = Raylib.LoadImageFromMemory(".png", png);
+        var image = ToImage(picture);
         if (image.Width == 0)
         {
             // A cached picture that looks whole but does not decode is made again, once.
-            image = Raylib.LoadImageFromMemory(".png", cache.GetPng(path, rebuild: true));
+            image = ToImage(cache.Get(path, rebuild: true));
         }
 
         if (image.Width == 0)
@@ -140,6 +142,19 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
         }
 
         return image;
+    }
+
+    /// <summary>The picture as a raylib image: a PNG decoded, fresh pixels copied into raylib's memory.</summary>
+    private static unsafe Image ToImage(SpritePicture picture)
+    {
+        if (picture.Rgba is not { } rgba)
+        {
+            return Raylib.LoadImageFromMemory(".png", picture.Png!);
+        }
+
+        var data = Raylib.MemAlloc((uint)rgba.Length);
+        rgba.CopyTo(new Span<byte>(data, rgba.Length));
+        return new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>The picture on the atlas, or on a texture of its own when too large; frees the picture.</summary>

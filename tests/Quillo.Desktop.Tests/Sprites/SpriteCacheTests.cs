@@ -15,18 +15,22 @@ public sealed class SpriteCacheTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void RasterisesAtTheDensityAndKeepsThePng()
+    public void RasterisesAtTheDensityHandsThePixelsOverAndKeepsThePng()
     {
         var svg = WriteSvg("box.svg", Square);
         var cache = new SpriteCache(Path.Combine(folder, "cache"), density: 2f);
 
-        var png = cache.GetPng(svg);
+        var fresh = cache.Get(svg);
+        cache.Flush();
 
-        using var bitmap = SKBitmap.Decode(png);
-        Assert.Equal((80, 40), (bitmap.Width, bitmap.Height));
-        Assert.Equal(new SKColor(0xff, 0xcc, 0x00), bitmap.GetPixel(40, 20));
-        Assert.Equal(0, bitmap.GetPixel(0, 0).Alpha);
-        Assert.True(File.Exists(cache.PathFor(File.ReadAllBytes(svg))));
+        Assert.Null(fresh.Png);
+        Assert.Equal((80, 40), (fresh.Width, fresh.Height));
+        Assert.Equal<byte>([0xff, 0xcc, 0x00, 0xff], fresh.Rgba.AsSpan(((20 * 80) + 40) * 4, 4).ToArray());
+        Assert.Equal(0, fresh.Rgba![3]);
+        var kept = cache.Get(svg);
+        Assert.Null(kept.Rgba);
+        using var bitmap = SKBitmap.Decode(kept.Png, new SKImageInfo(80, 40, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        Assert.Equal(fresh.Rgba, bitmap.Bytes);
     }
 
     [Fact]
@@ -35,15 +39,19 @@ public sealed class SpriteCacheTests : IDisposable
         var svg = WriteSvg("box.svg", Square);
         var cache = new SpriteCache(Path.Combine(folder, "cache"), density: 1f);
         var firstKey = cache.PathFor(File.ReadAllBytes(svg));
-        cache.GetPng(svg);
-        var standIn = new SpriteCache(Path.Combine(folder, "other"), density: 3f).GetPng(svg);
+        cache.Get(svg);
+        cache.Flush();
+        var other = new SpriteCache(Path.Combine(folder, "other"), density: 3f);
+        other.Get(svg);
+        other.Flush();
+        var standIn = File.ReadAllBytes(other.PathFor(File.ReadAllBytes(svg)));
         File.WriteAllBytes(firstKey, standIn);
 
-        Assert.Equal(standIn, cache.GetPng(svg));
+        Assert.Equal(standIn, cache.Get(svg).Png);
 
         WriteSvg("box.svg", Square.Replace("#ffcc00", "#00ccff"));
-        using var edited = SKBitmap.Decode(cache.GetPng(svg));
-        Assert.Equal(new SKColor(0x00, 0xcc, 0xff), edited.GetPixel(20, 10));
+        var edited = cache.Get(svg);
+        Assert.Equal<byte>([0x00, 0xcc, 0xff], edited.Rgba.AsSpan(((10 * 40) + 20) * 4, 3).ToArray());
         Assert.NotEqual(firstKey, cache.PathFor(File.ReadAllBytes(svg)));
     }
 
@@ -55,8 +63,10 @@ public sealed class SpriteCacheTests : IDisposable
     {
         var svg = WriteSvg("box.svg", Square);
         var cache = new SpriteCache(Path.Combine(folder, "cache"), density: 1f);
-        var good = cache.GetPng(svg);
+        cache.Get(svg);
+        cache.Flush();
         var key = cache.PathFor(File.ReadAllBytes(svg));
+        var good = File.ReadAllBytes(key);
         File.WriteAllBytes(key, damage switch
         {
             "garbage" => [1, 2, 3],
@@ -64,7 +74,8 @@ public sealed class SpriteCacheTests : IDisposable
             _ => [],
         });
 
-        Assert.Equal(good, cache.GetPng(svg));
+        Assert.NotNull(cache.Get(svg).Rgba);
+        cache.Flush();
         Assert.Equal(good, File.ReadAllBytes(key));
     }
 
@@ -74,9 +85,13 @@ public sealed class SpriteCacheTests : IDisposable
         var kept = WriteSvg("box.svg", Square);
         var gone = WriteSvg("old.svg", Square.Replace("#ffcc00", "#00ccff"));
         var cacheDir = Path.Combine(folder, "cache");
-        new SpriteCache(cacheDir, density: 1f).GetPng(kept);
-        new SpriteCache(cacheDir, density: 1f).GetPng(gone);
-        new SpriteCache(cacheDir, density: 2f).GetPng(gone);
+        var once = new SpriteCache(cacheDir, density: 1f);
+        var twice = new SpriteCache(cacheDir, density: 2f);
+        once.Get(kept);
+        once.Get(gone);
+        twice.Get(gone);
+        once.Flush();
+        twice.Flush();
         var keptEntry = new SpriteCache(cacheDir, density: 1f).PathFor(File.ReadAllBytes(kept));
         File.Delete(gone);
 
@@ -100,7 +115,7 @@ public sealed class SpriteCacheTests : IDisposable
     {
         var cache = new SpriteCache(Path.Combine(folder, "cache"), 1f);
 
-        Assert.Throws<InvalidDataException>(() => cache.GetPng(WriteSvg("broken.svg", text)));
+        Assert.Throws<InvalidDataException>(() => cache.Get(WriteSvg("broken.svg", text)));
     }
 
     [Fact]
@@ -108,7 +123,7 @@ public sealed class SpriteCacheTests : IDisposable
     {
         var cache = new SpriteCache(Path.Combine(folder, "cache"), 1f);
 
-        Assert.ThrowsAny<IOException>(() => cache.GetPng(Path.Combine(folder, "nowhere.svg")));
+        Assert.ThrowsAny<IOException>(() => cache.Get(Path.Combine(folder, "nowhere.svg")));
     }
 
     private string WriteSvg(string name, string text)

@@ -57,7 +57,7 @@ public sealed class SpriteSetTests
             Assert.DoesNotContain(element.Attributes(), a => a.Name.LocalName is "href" or "style" or "filter" or "mask");
         }
 
-        using var bitmap = SKBitmap.Decode(SvgRasterizer.ToPng(text, 1f));
+        using var bitmap = SvgRasterizer.Rasterise(text, 1f);
         Assert.Equal((entry.Size[0], entry.Size[1]), (bitmap.Width, bitmap.Height));
         Assert.Contains(bitmap.Pixels, pixel => pixel.Alpha > 0);
 
