@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Quillo.Content;
 using Quillo.Content.LevelLoading;
@@ -16,6 +17,8 @@ namespace Quillo.Bench;
 /// list the window builds from it) apart from what the physics library allocates inside its own
 /// steps. A frame that switches a component on or off or builds a collider's shapes makes
 /// something on purpose (the level copy, an arrow, an effect); the steady frames are the others.
+/// It also times each counted World step (the update with its physics steps, not the draw list)
+/// and reports the 99th percentile. Level numbers after <c>levels</c> play only those levels.
 /// </summary>
 public static class LevelAllocations
 {
@@ -24,18 +27,24 @@ public static class LevelAllocations
     // One set of assets for every World, as a host keeps; the music is rendered once, uncached.
     private static readonly ShippedAssets Assets = new(musicCache: null, log: _ => { });
 
-    public static void Run()
+    public static void Run(IReadOnlyCollection<int> numbers)
     {
-        Console.WriteLine("| Level | Won | Frames (steady) | Ours, steady (B/frame) | Steady frames that allocated | Largest steady frame (B) | Ours, frames that build (B/frame) | Physics library (B/frame) |");
-        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|");
-        var files = Directory.EnumerateFiles(LevelLibrary.ShippedFolder, "*.json").Order(StringComparer.Ordinal).ToList();
+        Console.WriteLine("| Level | Won | Frames (steady) | Ours, steady (B/frame) | Steady frames that allocated | Largest steady frame (B) | Ours, frames that build (B/frame) | Physics library (B/frame) | Step p99 / max (ms) |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|");
+        // In the order the game plays them, which is also the index it starts them by.
+        var files = LevelFileOrder.Sort(Directory.EnumerateFiles(LevelLibrary.ShippedFolder, "*.json")).ToList();
         for (var index = 0; index < files.Count; index++)
         {
+            if (numbers.Count > 0 && !numbers.Contains(index + 1))
+            {
+                continue;
+            }
+
             var play = new Play(index);
             play.Run();
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"| {Path.GetFileNameWithoutExtension(files[index])} | {(play.Won ? "yes" : "no")} | {play.Frames} ({play.SteadyFrames}) | {play.SteadyBytes / (double)Math.Max(1, play.SteadyFrames):0.#} | {play.SteadyFramesThatAllocated} | {play.LargestSteadyFrame} | {play.BusyBytes / (double)Math.Max(1, play.Frames - play.SteadyFrames):0} | {play.LibraryBytes / (double)Math.Max(1, play.Frames):0} |"));
+                $"| {Path.GetFileNameWithoutExtension(files[index])} | {(play.Won ? "yes" : "no")} | {play.Frames} ({play.SteadyFrames}) | {play.SteadyBytes / (double)Math.Max(1, play.SteadyFrames):0.#} | {play.SteadyFramesThatAllocated} | {play.LargestSteadyFrame} | {play.BusyBytes / (double)Math.Max(1, play.Frames - play.SteadyFrames):0} | {play.LibraryBytes / (double)Math.Max(1, play.Frames):0} | {play.StepPercentile(0.99):0.00} / {play.StepPercentile(1):0.00} |"));
         }
     }
 
@@ -47,6 +56,7 @@ public static class LevelAllocations
         private readonly GameController controller;
         private readonly PrefData prefs;
         private readonly DrawList drawList = new();
+        private readonly List<double> stepMilliseconds = [];
         private bool counting;
 
         public Play(int index)
@@ -79,6 +89,13 @@ public static class LevelAllocations
         public long LibraryBytes { get; private set; }
 
         public bool Won { get; private set; }
+
+        /// <summary>The step time that this share of the counted frames stays within (1 is the longest).</summary>
+        public double StepPercentile(double share)
+        {
+            var sorted = stepMilliseconds.Order().ToList();
+            return sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(sorted.Count * share) - 1, 0, sorted.Count - 1)];
+        }
 
         /// <summary>
         /// The first play grows what grows once (pools, particle buffers, lists at their peak);
@@ -141,7 +158,9 @@ public static class LevelAllocations
             var shapesBefore = world.Physics.ShapeBuilds;
             var libraryBefore = world.Physics.LibraryAllocatedBytes;
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
             world.Step(Frame);
+            var stepped = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             drawList.Refresh(world);
             if (!counting)
             {
@@ -151,6 +170,7 @@ public static class LevelAllocations
             var library = world.Physics.LibraryAllocatedBytes - libraryBefore;
             var ours = GC.GetAllocatedBytesForCurrentThread() - before - library;
             Frames++;
+            stepMilliseconds.Add(stepped);
             LibraryBytes += library;
             if (world.Lifecycle.Switches != switchesBefore || world.Physics.ShapeBuilds != shapesBefore)
             {
