@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -31,29 +32,22 @@ public sealed class SpriteCache(string cacheDir, float density)
     {
         var svgBytes = File.ReadAllBytes(svgPath);
         var cachePath = PathFor(svgBytes);
-        if (!rebuild && File.Exists(cachePath))
+        if (!rebuild && ReadCached(cachePath) is { } cached)
         {
-            try
-            {
-                var cached = File.ReadAllBytes(cachePath);
-                if (IsWholePng(cached))
-                {
-                    return SpritePicture.Cached(cached);
-                }
-            }
-            catch (IOException)
-            {
-                // An unreadable cache entry is rebuilt below.
-            }
+            return cached;
         }
 
         var pixels = SvgRasterizer.Rasterise(System.Text.Encoding.UTF8.GetString(svgBytes), Density);
-        var picture = SpritePicture.Fresh(pixels.GetPixelSpan().ToArray(), pixels.Width, pixels.Height);
+        var rgba = pixels.GetPixelSpan();
+        var lent = ArrayPool<byte>.Shared.Rent(rgba.Length);
+        rgba.CopyTo(lent);
+        var picture = SpritePicture.Fresh(lent, pixels.Width, pixels.Height);
         var store = Task.Run(() =>
         {
             using (pixels)
+            using (var png = SvgRasterizer.EncodePng(pixels))
             {
-                TryStore(cachePath, SvgRasterizer.ToPng(pixels));
+                TryStore(cachePath, png.AsSpan());
             }
         });
         lock (storing)
@@ -63,6 +57,39 @@ public sealed class SpriteCache(string cacheDir, float density)
         }
 
         return picture;
+    }
+
+    /// <summary>The whole PNG kept at the path, in a buffer from the shared pool; null when there is none (or it cannot be read, or is cut short), so it is rebuilt.</summary>
+    private static SpritePicture? ReadCached(string cachePath)
+    {
+        byte[]? buffer = null;
+        try
+        {
+            using var file = File.OpenHandle(cachePath);
+            var length = (int)RandomAccess.GetLength(file);
+            buffer = ArrayPool<byte>.Shared.Rent(length);
+            var read = 0;
+            while (read < length && RandomAccess.Read(file, buffer.AsSpan(read, length - read), read) is var got and > 0)
+            {
+                read += got;
+            }
+
+            if (read == length && IsWholePng(buffer.AsSpan(0, length)))
+            {
+                return SpritePicture.Cached(buffer, length);
+            }
+        }
+        catch (IOException)
+        {
+            // A missing or unreadable cache entry is rebuilt.
+        }
+
+        if (buffer is not null)
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+
+        return null;
     }
 
     /// <summary>Waits until every fresh picture is in the cache (or found unwritable).</summary>
@@ -148,7 +175,7 @@ public sealed class SpriteCache(string cacheDir, float density)
     }
 
     /// <summary>A cache that cannot be written only costs time at the next start.</summary>
-    private static void TryStore(string cachePath, byte[] png)
+    private static void TryStore(string cachePath, ReadOnlySpan<byte> png)
     {
         try
         {

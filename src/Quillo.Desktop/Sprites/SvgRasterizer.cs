@@ -54,10 +54,10 @@ public static class SvgRasterizer
         }
     }
 
-    public static byte[] ToPng(SKBitmap pixels)
+    /// <summary>The pixels as a PNG, in Skia's memory (dispose it).</summary>
+    public static SKData EncodePng(SKBitmap pixels)
     {
         using var image = SKImage.FromBitmap(pixels);
-        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-        return png.ToArray();
+        return image.Encode(SKEncodedImageFormat.Png, 100);
     }
 }

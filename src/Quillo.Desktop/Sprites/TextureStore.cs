@@ -144,17 +144,25 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
         return image;
     }
 
-    /// <summary>The picture as a raylib image: a PNG decoded, fresh pixels copied into raylib's memory.</summary>
+    /// <summary>The picture as a raylib image: a PNG decoded, fresh pixels copied into raylib's memory; gives the picture's buffer back.</summary>
     private static unsafe Image ToImage(SpritePicture picture)
     {
-        if (picture.Rgba is not { } rgba)
+        using (picture)
         {
-            return Raylib.LoadImageFromMemory(".png", picture.Png!);
-        }
+            if (!picture.IsFresh)
+            {
+                fixed (byte* png = picture.Png)
+                fixed (byte* fileType = ".png\0"u8)
+                {
+                    return Raylib.LoadImageFromMemory((sbyte*)fileType, png, picture.Png.Length);
+                }
+            }
 
-        var data = Raylib.MemAlloc((uint)rgba.Length);
-        rgba.CopyTo(new Span<byte>(data, rgba.Length));
-        return new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var rgba = picture.Rgba;
+            var data = Raylib.MemAlloc((uint)rgba.Length);
+            rgba.CopyTo(new Span<byte>(data, rgba.Length));
+            return new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
     }
 
     /// <summary>The picture on the atlas, or on a texture of its own when too large; frees the picture.</summary>

@@ -23,14 +23,14 @@ public sealed class SpriteCacheTests : IDisposable
         var fresh = cache.Get(svg);
         cache.Flush();
 
-        Assert.Null(fresh.Png);
+        Assert.True(fresh.Png.IsEmpty);
         Assert.Equal((80, 40), (fresh.Width, fresh.Height));
-        Assert.Equal<byte>([0xff, 0xcc, 0x00, 0xff], fresh.Rgba.AsSpan(((20 * 80) + 40) * 4, 4).ToArray());
-        Assert.Equal(0, fresh.Rgba![3]);
+        Assert.Equal<byte>([0xff, 0xcc, 0x00, 0xff], fresh.Rgba.Slice(((20 * 80) + 40) * 4, 4).ToArray());
+        Assert.Equal(0, fresh.Rgba[3]);
         var kept = cache.Get(svg);
-        Assert.Null(kept.Rgba);
-        using var bitmap = SKBitmap.Decode(kept.Png, new SKImageInfo(80, 40, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        Assert.Equal(fresh.Rgba, bitmap.Bytes);
+        Assert.True(kept.Rgba.IsEmpty);
+        using var bitmap = SKBitmap.Decode(kept.Png.ToArray(), new SKImageInfo(80, 40, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        Assert.Equal(fresh.Rgba.ToArray(), bitmap.Bytes);
     }
 
     [Fact]
@@ -47,11 +47,11 @@ public sealed class SpriteCacheTests : IDisposable
         var standIn = File.ReadAllBytes(other.PathFor(File.ReadAllBytes(svg)));
         File.WriteAllBytes(firstKey, standIn);
 
-        Assert.Equal(standIn, cache.Get(svg).Png);
+        Assert.Equal(standIn, cache.Get(svg).Png.ToArray());
 
         WriteSvg("box.svg", Square.Replace("#ffcc00", "#00ccff"));
         var edited = cache.Get(svg);
-        Assert.Equal<byte>([0x00, 0xcc, 0xff], edited.Rgba.AsSpan(((10 * 40) + 20) * 4, 3).ToArray());
+        Assert.Equal<byte>([0x00, 0xcc, 0xff], edited.Rgba.Slice(((10 * 40) + 20) * 4, 3).ToArray());
         Assert.NotEqual(firstKey, cache.PathFor(File.ReadAllBytes(svg)));
     }
 
@@ -74,7 +74,7 @@ public sealed class SpriteCacheTests : IDisposable
             _ => [],
         });
 
-        Assert.NotNull(cache.Get(svg).Rgba);
+        Assert.True(cache.Get(svg).IsFresh);
         cache.Flush();
         Assert.Equal(good, File.ReadAllBytes(key));
     }
