@@ -1,13 +1,17 @@
 using System.Numerics;
+using Quillo.Engine.Core;
 using Quillo.Engine.Physics;
+using Quillo.Engine.Rendering;
 using Quillo.Game.GameFlow;
+using Quillo.Game.Mechanics;
 
 namespace Quillo.Levels.Lint;
 
 /// <summary>
 /// What the player taps or collects, and the hero, lie inside the picture; nothing solid or
-/// collectable lies under the HUD (the top bar, the time bar and the star slots). Triggers other
-/// than stars (a barrel's blast, a lethal area) may reach anywhere.
+/// collectable lies under the HUD (the top bar, the time bar and the star slots), nor any hazard
+/// that is drawn (a saw), which the HUD would hide. Other triggers (a barrel's blast, a hook's tap
+/// area) may reach anywhere.
 /// </summary>
 public sealed class PlayfieldRule : ILevelRule
 {
@@ -35,8 +39,7 @@ public sealed class PlayfieldRule : ILevelRule
             var mustShow = isStar || entry.CompareTag("Stickman") || entry.Transform.Parent!.SceneObject.Name == "Props";
             foreach (var collider in LintSubject.CollidersOf(entry))
             {
-                // Triggers (a barrel's blast, a lethal area) may reach anywhere; a star is a trigger that must show.
-                if (collider.isTrigger && !isStar)
+                if (collider.isTrigger && !isStar && !IsDrawnHazard(collider.SceneObject))
                 {
                     continue;
                 }
@@ -61,6 +64,9 @@ public sealed class PlayfieldRule : ILevelRule
             }
         }
     }
+
+    private static bool IsDrawnHazard(SceneObject part) =>
+        part.GetComponent<ExplodeArea>() is not null && part.GetComponent<SpriteRenderer>() is not null;
 
     private static bool UnderHud(Vector2 min, Vector2 max) =>
         max.Y > HudBottom && max.X > -HalfWidth && min.X < HalfWidth

@@ -16,6 +16,7 @@ public sealed class LevelLintTests
     [InlineData("reference.json", "levels/reference.json: Grounds/Pad: reference: a teleport pad with no partner")]
     [InlineData("hint-tappable.json", "levels/hint-tappable.json: Props/Slab: hint-tappable: hint step 2: a tap where the pointer shows picks Props/Slab (tag \"Ground\")")]
     [InlineData("playfield.json", "levels/playfield.json: Props/Offside: playfield: reaches outside the picture")]
+    [InlineData("hud-hazard.json", "levels/hud-hazard.json: Grounds/Hidden: playfield: lies under the HUD")]
     [InlineData("solid-overlap.json", "levels/solid-overlap.json: Props/Sunk: solid-overlap: sinks 0.10 into Grounds/LedgeLeft")]
     [InlineData("moves-untapped.json", "levels/moves-untapped.json: Props/Falling: moves-untapped: moves")]
     public void Each_broken_fixture_is_named_by_file_prop_and_rule(string file, string expected)
