@@ -27,14 +27,16 @@ public static class DifficultyChart
         using var ink = new SKPaint { Color = Outline, IsAntialias = true, StrokeWidth = 2f };
         var plotWidth = Width - Left - Right;
         var plotHeight = Height - Top - Bottom;
-        float X(float level) => Left + (rows.Count <= 1 ? 0f : (level - 1f) / (rows.Count - 1f) * plotWidth);
+        // Levels stand at their numbers, so a chapter still being filled shows its gaps.
+        var highest = rows.Count == 0 ? 1 : rows[^1].Number;
+        float X(float level) => Left + (highest <= 1 ? 0f : (level - 1f) / (highest - 1f) * plotWidth);
         float Y(float difficulty) => Top + ((1f - difficulty) * plotHeight);
 
         var chapters = rows.Count == 0 ? 0 : rows[^1].Chapter;
         for (var chapter = 1; chapter <= chapters; chapter++)
         {
             var first = X(((chapter - 1) * 16) + 0.5f);
-            var last = X(Math.Min(chapter * 16, rows.Count) + 0.5f);
+            var last = X(Math.Min(chapter * 16, highest) + 0.5f);
             using var shade = new SKPaint { Color = ChapterShades[chapter % 2] };
             canvas.DrawRect(Math.Max(Left, first), Top, Math.Min(Left + plotWidth, last) - Math.Max(Left, first), plotHeight, shade);
             canvas.DrawText($"chapter {chapter}", (first + last) / 2f, Height - 20f, SKTextAlign.Center, small, ink);
@@ -54,15 +56,17 @@ public static class DifficultyChart
         using var line = new SKPaint { Color = Line, IsAntialias = true, StrokeWidth = 3f, Style = SKPaintStyle.Stroke };
         using var dot = new SKPaint { Color = Line, IsAntialias = true };
         SKPoint? previous = null;
+        var previousNumber = 0;
         foreach (var row in rows)
         {
             var point = new SKPoint(X(row.Number), Y(row.Difficulty));
-            if (previous is { } from)
+            if (previous is { } from && row.Number == previousNumber + 1)
             {
                 canvas.DrawLine(from, point, line);
             }
 
             previous = point;
+            previousNumber = row.Number;
             canvas.DrawCircle(point, 5f, dot);
             if (rows.Count <= 48 || row.Number % 8 == 0)
             {
