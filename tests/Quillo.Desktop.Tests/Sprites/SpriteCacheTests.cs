@@ -51,6 +51,7 @@ public sealed class SpriteCacheTests : IDisposable
 
         WriteSvg("box.svg", Square.Replace("#ffcc00", "#00ccff"));
         var edited = cache.Get(svg);
+        cache.Flush();
         Assert.Equal<byte>([0x00, 0xcc, 0xff], edited.Rgba.Slice(((10 * 40) + 20) * 4, 3).ToArray());
         Assert.NotEqual(firstKey, cache.PathFor(File.ReadAllBytes(svg)));
     }
