@@ -109,6 +109,15 @@ public sealed class Animator : Component
             return;
         }
 
+        // A frame in which no time passes (the game paused, a hint step) leaves the pose as the clip
+        // last wrote it. Writing it again would not be harmless: an animated kinematic body would be
+        // asked once more for the move it already has pending, and the round trip of that target
+        // through a turned parent shifts it by a rounding error, so a pause would move a trapdoor.
+        if (dt == 0f && !justEntered)
+        {
+            return;
+        }
+
         var previous = StateTime;
         StateTime += dt * CurrentState!.Speed;
         var entered = justEntered;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Quillo.Engine.Animation;
 using Quillo.Engine.Core;
+using Quillo.Engine.Physics;
 using Quillo.Engine.Platform;
 
 namespace Quillo.Engine.Tests.Animation;
@@ -188,5 +190,51 @@ public sealed class AnimatorTests
 
         Assert.Equal(13f, panel.Transform.Position.X, 0.05f);
         Assert.True(box.Transform.Position.X > 13.3f, $"the box stands at {box.Transform.Position.X}, inside the door");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_pause_leaves_an_animated_kinematic_trapdoor_where_it_would_have_been(int pauseFrames)
+    {
+        static Vector2 Slide(int pauseAt, int pauseFrames)
+        {
+            const string Opening = """
+                {
+                  "DefaultState": "Opening",
+                  "Clips": [ { "Name": "Opening", "Length": 0.5, "Curves": [ { "Path": "Panel", "Property": "PositionY", "Keys": [ { "Time": 0, "Value": 0 }, { "Time": 0.5, "Value": 1.9 } ] } ] } ],
+                  "States": [ { "Name": "Opening", "Clip": "Opening" } ]
+                }
+                """;
+            var world = TestWorld.Create();
+            world.Physics.Gravity = Vector2.Zero;
+            var door = world.CreateInactiveObject("Trapdoor");
+            door.Transform.Position = new Vector2(-1.3f, 0f);
+            door.Transform.Rotation = -90f;
+            door.Transform.LocalScale = new Vector2(1f, 0.45f);
+            var panel = world.CreateObject("Panel", door.Transform);
+            panel.AddComponent<BoxCollider2D>().size = new Vector2(0.4f, 2f);
+            panel.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+            door.AddComponent<Animator>().controller = AnimatorController.FromJson(Opening);
+            door.SetActive(true);
+            for (var frame = 0; frame < 40; frame++)
+            {
+                if (frame == pauseAt)
+                {
+                    world.Clock.TimeScale = 0f;
+                    world.StepFrames(pauseFrames, TestWorld.Frame);
+                    world.Clock.TimeScale = 1f;
+                }
+
+                world.Step(TestWorld.Frame);
+            }
+
+            return panel.Transform.Position;
+        }
+
+        // Frozen frames sample the same pose again; the move they ask for must be the one already pending.
+        var unpaused = Slide(-1, 0);
+        var moved = Enumerable.Range(0, 34).Where(frame => Slide(frame, pauseFrames) != unpaused).ToList();
+        Assert.True(moved.Count == 0, $"paused before frames {string.Join(", ", moved)}, the panel ends elsewhere than {unpaused}");
     }
 }
