@@ -34,6 +34,15 @@ public sealed class StartupTimings
         return now;
     }
 
+    /// <summary>A phase timed elsewhere (on a thread of its own).</summary>
+    public void Add(string phase, TimeSpan length)
+    {
+        lock (gate)
+        {
+            phases.Add((phase, length.TotalMilliseconds));
+        }
+    }
+
     /// <summary>Every phase so far, and the time from the launch to now.</summary>
     public string Report()
     {

@@ -22,7 +22,8 @@ public sealed class HostServices : IDisposable
     {
         Platform = platform;
         Settings = ServiceSettingsFile.Load(folders.DataDir, platform.Log);
-        Preferences = new SqlitePreferenceStore(folders.DataDir, platform.Log);
+        // The store opens (SQLite's first use takes a few hundred milliseconds) while the scene is built.
+        Preferences = new OpeningPreferenceStore(() => new SqlitePreferenceStore(folders.DataDir, platform.Log));
         Analytics = new JsonlAnalyticsSink(folders.DataDir, () => platform.Now, platform.Log);
         Replays = new ReplayFolder(folders.DataDir, () => platform.Now, platform.Log);
         var remoteSource = Settings.RemoteConfigAddress is { } address
@@ -47,7 +48,7 @@ public sealed class HostServices : IDisposable
 
     public ServiceSettings Settings { get; }
 
-    public SqlitePreferenceStore Preferences { get; }
+    public OpeningPreferenceStore Preferences { get; }
 
     public GameServices Game { get; }
 

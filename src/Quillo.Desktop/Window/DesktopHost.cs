@@ -92,7 +92,7 @@ public sealed class DesktopHost : IDisposable
         var fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
         fonts.BeginLoading([("", false), ("", true)]);
         var textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
-        var icon = new WindowIcon(Console.Error.WriteLine);
+        var icon = new WindowIcon(folders.CacheDir, Console.Error.WriteLine);
         var loading = Task.Run(() => LoadMode(options, folders, platform, textures, timings, makeMode));
 
         var began = StartupTimings.Begin();
@@ -354,15 +354,16 @@ public sealed class DesktopHost : IDisposable
     private static LoadedMode LoadMode(LaunchOptions options, UserFolders folders, DesktopPlatform platform, TextureStore textures, StartupTimings timings, Func<WindowContext, IWindowMode> makeMode)
     {
         var began = StartupTimings.Begin();
-        // The caches are tidied, and the sprite list and sound table made, beside the store's opening.
+        // The caches are tidied, and the sprite list and sound table made, beside the store's opening and the scene.
         _ = Task.Run(() => SharedCaches.Prune(folders.CacheDir, platform.Log));
         var musicCache = new MusicCache(folders.CacheDir);
         var assets = new ShippedAssets(musicCache, platform.Log);
         assets.LoadAhead();
         var services = HostServices.ForWindow(platform, folders);
-        began = timings.End("store", began);
+        began = timings.End("services", began);
         var mode = makeMode(new WindowContext(options, platform, folders, services, musicCache, assets));
         timings.End("scene", began);
+        timings.Add("store", services.Preferences.OpeningTime);
 
         // Most of what the first frame draws, read while the window's thread runs the first step.
         textures.ReadAhead(ScenePictures.Of(mode.World));

@@ -10,6 +10,7 @@ namespace Quillo.Engine.Serialization;
 public sealed class AuthoredField
 {
     private readonly MemberInfo member;
+    private string? help;
 
     internal AuthoredField(MemberInfo member, Type type, AuthoredKind kind)
     {
@@ -20,7 +21,6 @@ public sealed class AuthoredField
         var range = member.GetCustomAttribute<RangeAttribute>();
         Min = range?.Min ?? float.NegativeInfinity;
         Max = range?.Max ?? float.PositiveInfinity;
-        Help = DocComments.Summary(member);
     }
 
     public string Name { get; }
@@ -43,8 +43,11 @@ public sealed class AuthoredField
 
     public bool HasRange => float.IsFinite(Min) || float.IsFinite(Max);
 
-    /// <summary>The member's doc comment on one line, or empty when it has none.</summary>
-    public string Help { get; }
+    /// <summary>
+    /// The member's doc comment on one line, or empty when it has none; read when first asked for
+    /// (the schema and the inspector ask, building a scene does not).
+    /// </summary>
+    public string Help => help ??= DocComments.Summary(member);
 
     /// <summary>The type of a list's items; null for other kinds.</summary>
     public Type? ItemType => Kind == AuthoredKind.List ? AuthoredFields.ItemTypeOf(Type) : null;
