@@ -78,7 +78,8 @@ public static class Commands
         var levels = lab.Levels.Count > 0 ? lab.Levels.Select(name => LabArguments.Resolve(name, repository)).ToList() : shipped;
         var findings = new List<LintFinding>[levels.Count];
         var lint = new LevelLint(runner);
-        Parallel.For(0, levels.Count, i => findings[i] = lint.Check(levels[i]));
+        var softLocks = !lab.Has("--quick");
+        Parallel.For(0, levels.Count, i => findings[i] = [.. lint.Check(levels[i]), .. softLocks ? SoftLockCheck.Check(levels[i], runner) : []]);
         var all = findings.SelectMany(list => list).ToList();
         all.AddRange(lab.Levels.Count > 0
             ? levels.SelectMany(level => NearDuplicateCheck.Against(level, shipped.TakeWhile(other => other.File != level.File)))

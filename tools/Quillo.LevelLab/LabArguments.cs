@@ -19,8 +19,12 @@ public sealed class LabArguments
                               search tap orders and frames (taps on a grid of 15 frames after the
                               tap before, or --step); --store writes the best three-star route
                               into the level file
-          lint [FILE|N ...]   check level files against every rule (all levels by default), and
-                              name the levels before each that it repeats (near-duplicate)
+          lint [FILE|N ...] [--quick]
+                              check level files against every rule (all levels by default), name
+                              the levels before each that it repeats (near-duplicate), and name a
+                              tap sequence that leaves no way to win while the level waits more
+                              than 5 s for its time-out (soft-lock: the solver's search, seconds a
+                              level; --quick leaves it out)
           table               rewrite src/Quillo.Content/levels/README.md
           chart OUT.png       draw the difficulty of every level, chapters shaded
           throughput          time the level checker's plays of every level on all cores

@@ -8,7 +8,9 @@ namespace Quillo.Levels.Solving;
 /// yet, on a grid of frames after the last tap) to the open routes, plays every new route to its
 /// end on all cores, keeps those that won, and carries the most promising of the routes still open
 /// (not won, or won short of three stars) to the next round. Routes that end in the same poses are
-/// one route (a tap that changed nothing is pruned).
+/// one route (a tap that changed nothing is pruned). A route lost to the time-out long after its
+/// last tap, with no win found from it, is looked at again by a deeper search before it is called a
+/// soft lock.
 /// </summary>
 public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = null)
 {
@@ -19,9 +21,32 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
 
     public SolverReport Solve(LevelSource level)
     {
-        var plays = 0;
         var hints = runner.PlayHints(level);
         var hintTimeline = runner.Play(level, hints.Taps);
+        var search = Search(level, hints);
+        var plays = search.Plays + 2;
+        var won = search.Won;
+        var best = won.OrderByDescending(r => r.Stars).ThenBy(r => r.Taps.Count).ThenBy(r => r.TimeUsed).FirstOrDefault();
+        if (hintTimeline.Won && (best is null || hintTimeline.Stars >= best.Stars && hintTimeline.Taps.Count <= best.Taps.Count))
+        {
+            best = hintTimeline;
+        }
+
+        var tolerance = Tolerance(level, hintTimeline, ref plays);
+        var share = RandomShare(level, search.Props, search.Limit);
+        plays += options.RandomSequences;
+        var shortcuts = won.Where(r => r.Taps.Count < hints.Taps.Count).DistinctBy(OrderOf).ToList();
+        var orders = won.Select(OrderOf).Distinct().Order(StringComparer.Ordinal).ToList();
+        return new SolverReport(hints, hintTimeline, best, tolerance, share, won, orders, shortcuts, search.SoftLocks, plays);
+    }
+
+    /// <summary>The soft locks alone, as the lint asks for them: the search's rounds and the deeper look, without the figures.</summary>
+    public IReadOnlyList<IReadOnlyList<LevelTap>> SoftLocks(LevelSource level) => Search(level, runner.PlayHints(level)).SoftLocks;
+
+    private sealed record SearchResult(List<string> Props, int Limit, List<LevelResult> Won, List<IReadOnlyList<LevelTap>> SoftLocks, int Plays);
+
+    private SearchResult Search(LevelSource level, LevelResult hints)
+    {
         // A prop that turns up in play (a caught bubble's balloon) is known from the hint route.
         var props = TappableProps(level).Union(hints.Taps.Select(tap => tap.Prop)).ToList();
         var limit = (int)(runner.Start(level).Infor.time * 60f);
@@ -29,26 +54,28 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
         var won = new List<LevelResult>();
         var explored = new List<LevelResult>();
         var open = new List<LevelResult> { runner.Play(level, []) };
-        plays += 3;
+        var plays = 1;
         for (var depth = 0; depth < props.Count && open.Count > 0; depth++)
         {
             var candidates = open.SelectMany(route => Extensions(route, props, limit)).ToArray();
             var results = new LevelResult[candidates.Length];
-            Parallel.For(0, candidates.Length, i => results[i] = runner.Play(level, candidates[i]));
+            Parallel.For(0, candidates.Length, i => results[i] = runner.Play(level, candidates[i].Taps));
             plays += results.Length;
 
             var seen = new HashSet<int>();
             var next = new List<LevelResult>();
-            foreach (var result in results)
+            for (var i = 0; i < results.Length; i++)
             {
+                var result = results[i];
                 if (result.Won)
                 {
                     won.Add(result);
                 }
 
                 // A win short of three stars stays open: a tap before the win lands (a blast as the
-                // hero falls past) may still collect more.
-                if ((!result.Won || result.Stars < 3) && result.Taps.Count == depth + 1 && seen.Add(result.PoseHash))
+                // hero falls past) may still collect more. A tap that changed nothing is its route before.
+                if ((!result.Won || result.Stars < 3) && result.Taps.Count == depth + 1
+                    && !SameEnd(result, candidates[i].Before) && seen.Add(result.PoseHash))
                 {
                     next.Add(result);
                 }
@@ -58,22 +85,26 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
             explored.AddRange(open);
         }
 
-        var softLocks = explored
+        var suspects = explored
             .Where(route => IsSoftLock(route, limit) && !won.Exists(w => StartsWith(w.Taps, route.Taps)))
-            .Select(route => route.Taps)
-            .ToList();
-        var best = won.OrderByDescending(r => r.Stars).ThenBy(r => r.Taps.Count).ThenBy(r => r.TimeUsed).FirstOrDefault();
-        if (hintTimeline.Won && (best is null || hintTimeline.Stars >= best.Stars && hintTimeline.Taps.Count <= best.Taps.Count))
+            .OrderBy(route => route.Taps.Count)
+            .ThenBy(route => route.Taps[^1].Frame);
+        var search = new SoftLockSearch(runner, level, props, limit, options);
+        var softLocks = new List<IReadOnlyList<LevelTap>>();
+        foreach (var suspect in suspects)
         {
-            best = hintTimeline;
+            if (softLocks.Count == options.SoftLocksReported)
+            {
+                break;
+            }
+
+            if (!search.CanStillWin(suspect))
+            {
+                softLocks.Add(suspect.Taps);
+            }
         }
 
-        var tolerance = Tolerance(level, hintTimeline, ref plays);
-        var share = RandomShare(level, props, limit);
-        plays += options.RandomSequences;
-        var shortcuts = won.Where(r => r.Taps.Count < hints.Taps.Count).DistinctBy(OrderOf).ToList();
-        var orders = won.Select(OrderOf).Distinct().Order(StringComparer.Ordinal).ToList();
-        return new SolverReport(hints, hintTimeline, best, tolerance, share, won, orders, shortcuts, softLocks, plays);
+        return new SearchResult(props, limit, won, softLocks, plays + search.Plays);
     }
 
     /// <summary>The props in the order the route taps them: "Props/Box1 > Props/Box2".</summary>
@@ -112,7 +143,7 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
     }
 
     /// <summary>One more tap on each prop not tapped yet, on the grid of frames after the last tap and before the play ended.</summary>
-    private IEnumerable<LevelTap[]> Extensions(LevelResult route, List<string> props, int limit)
+    private IEnumerable<(LevelResult Before, LevelTap[] Taps)> Extensions(LevelResult route, List<string> props, int limit)
     {
         var after = route.Taps.Count == 0 ? 0 : route.Taps[^1].Frame + 2;
         var until = Math.Min(Math.Min(after + options.LongestWait, limit), route.Frames);
@@ -125,13 +156,17 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
 
             for (var frame = after; frame <= until; frame += options.FrameStep)
             {
-                yield return [.. route.Taps, new LevelTap(frame, prop)];
+                yield return (route, [.. route.Taps, new LevelTap(frame, prop)]);
             }
         }
     }
 
     private static bool StartsWith(IReadOnlyList<LevelTap> route, IReadOnlyList<LevelTap> prefix) =>
         route.Count >= prefix.Count && route.Take(prefix.Count).SequenceEqual(prefix);
+
+    /// <summary>The same outcome, stars and poses at the end: the last tap made no difference.</summary>
+    private static bool SameEnd(LevelResult route, LevelResult before) =>
+        route.Outcome == before.Outcome && route.Stars == before.Stars && route.PoseHash == before.PoseHash;
 
     /// <summary>Lost to the time-out long after the last tap.</summary>
     private static bool IsSoftLock(LevelResult route, int limit) =>

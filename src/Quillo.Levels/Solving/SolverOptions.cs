@@ -18,5 +18,11 @@ public sealed record SolverOptions
     /// <summary>How far a hint tap is moved, at most, when measuring its tolerance.</summary>
     public int LongestShift { get; init; } = 60;
 
+    /// <summary>How many open routes each round of a soft lock's confirming search carries on.</summary>
+    public int SoftLockBeam { get; init; } = 12;
+
+    /// <summary>How many soft locks are confirmed before the search for more stops.</summary>
+    public int SoftLocksReported { get; init; } = 5;
+
     public int Seed { get; init; } = 16;
 }

@@ -27,6 +27,16 @@ public sealed class LevelLintTests
     }
 
     [Fact]
+    public void The_ramp_tapped_first_is_named_a_soft_lock_with_its_taps_and_a_level_without_one_is_not()
+    {
+        var finding = Assert.Single(SoftLockCheck.Check(Fixtures.Level("Solver", "one-order.json"), Fixtures.Runner));
+
+        Assert.StartsWith("levels/one-order.json: Props/Ramp: soft-lock: after the taps ", finding.ToString(), StringComparison.Ordinal);
+        Assert.Contains(":Props/Ramp no tap wins", finding.Problem, StringComparison.Ordinal);
+        Assert.Empty(SoftLockCheck.Check(Fixtures.Level("Solver", "shortcut.json"), Fixtures.Runner));
+    }
+
+    [Fact]
     public void A_level_moved_about_with_its_hero_is_named_a_near_duplicate_of_the_one_before()
     {
         var levels = new[] { Fixtures.Level("Lint", "clean.json"), Fixtures.Level("Lint", "near-duplicate.json"), Fixtures.Level("Solver", "one-order.json") };
