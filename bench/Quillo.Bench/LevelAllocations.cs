@@ -25,7 +25,7 @@ public static class LevelAllocations
     private const float Frame = 1f / 60f;
 
     // One set of assets for every World, as a host keeps; the music is rendered once, uncached.
-    private static readonly ShippedAssets Assets = new(musicCache: null, log: _ => { });
+    private static readonly ShippedAssets Assets = new(soundCache: null, log: _ => { });
 
     public static void Run(IReadOnlyCollection<int> numbers)
     {

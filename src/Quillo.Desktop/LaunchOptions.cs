@@ -7,7 +7,7 @@ public sealed class LaunchOptions
     public const string Usage = """
         quillo [flags]
           --data-dir DIR               keep save data in DIR
-          --cache-dir DIR              keep the rendered sprite and music caches in DIR (by default the user
+          --cache-dir DIR              keep the rendered sprite and sound caches in DIR (by default the user
                                        cache folder, shared by every data folder)
           --screenshot FILE --after S  draw for S seconds (default 1, at most 3600), write a PNG of the window, exit
           --fullscreen                 start fullscreen

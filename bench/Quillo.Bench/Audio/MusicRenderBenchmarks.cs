@@ -15,14 +15,14 @@ public class MusicRenderBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        new SoundLibrary(SoundLibrary.DefaultFolder, Fail, new MusicCache(cacheDir)).Get(Theme);
+        new SoundLibrary(SoundLibrary.DefaultFolder, Fail, new SoundCache(cacheDir)).Get(Theme);
     }
 
     [Benchmark]
     public int RenderTheme() => Library().Get(Theme).Samples.Length;
 
     [Benchmark]
-    public int CachedTheme() => new SoundLibrary(SoundLibrary.DefaultFolder, Fail, new MusicCache(cacheDir)).Get(Theme).Samples.Length;
+    public int CachedTheme() => new SoundLibrary(SoundLibrary.DefaultFolder, Fail, new SoundCache(cacheDir)).Get(Theme).Samples.Length;
 
     private static SoundLibrary Library() => new(SoundLibrary.DefaultFolder, Fail);
 

@@ -11,14 +11,14 @@ public class SoundTableBenchmarks
     private readonly string cacheDir = Path.Combine(Path.GetTempPath(), "quillo-bench-table-cache");
 
     [GlobalSetup]
-    public void Setup() => Library(new MusicCache(cacheDir)).ToSoundTable();
+    public void Setup() => Library(new SoundCache(cacheDir)).ToSoundTable();
 
     [Benchmark]
     public int FirstStart() => Library(null).ToSoundTable().clips.Count;
 
     [Benchmark]
-    public int CachedStart() => Library(new MusicCache(cacheDir)).ToSoundTable().clips.Count;
+    public int CachedStart() => Library(new SoundCache(cacheDir)).ToSoundTable().clips.Count;
 
-    private static SoundLibrary Library(MusicCache? cache) =>
+    private static SoundLibrary Library(SoundCache? cache) =>
         new(SoundLibrary.DefaultFolder, line => throw new InvalidOperationException(line), cache);
 }

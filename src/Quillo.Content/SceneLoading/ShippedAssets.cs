@@ -12,15 +12,15 @@ namespace Quillo.Content.SceneLoading;
 /// character's skeleton (animator controllers come with the content loader, as props carry them). A host makes one and every World it builds
 /// shares it, as assets are shared; Worlds on other threads may read it at the same time.
 /// </summary>
-/// <param name="musicCache">Keeps the rendered music across runs; without it (tests) every process renders the music afresh.</param>
+/// <param name="soundCache">Keeps the rendered music across runs; without it (tests) every process renders the music afresh.</param>
 /// <param name="log">Where a broken sound recipe is named, once.</param>
-public sealed class ShippedAssets(MusicCache? musicCache, Action<string> log)
+public sealed class ShippedAssets(SoundCache? soundCache, Action<string> log)
 {
     /// <summary>The sound table's name in documents.</summary>
     public const string SoundTableName = "shipped";
 
     private readonly Lazy<SpriteLibrary> sprites = new(SpriteLibrary.LoadShipped);
-    private readonly Lazy<SoundLibrary> sounds = new(() => new SoundLibrary(SoundLibrary.DefaultFolder, log, musicCache));
+    private readonly Lazy<SoundLibrary> sounds = new(() => new SoundLibrary(SoundLibrary.DefaultFolder, log, soundCache));
     private readonly Dictionary<string, SkeletonData> skeletons = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
     private SoundTable? table;

@@ -7,13 +7,13 @@ using Quillo.Game.AudioEffects;
 namespace Quillo.Content.SoundLoading;
 
 /// <summary>
-/// The game's sounds and music, synthesised from the recipes under audio/sfx and audio/music. A
-/// clip is rendered the first time it is asked for and kept; a theme's clip has its length at once
-/// and its samples only when something plays it (read from the music cache, when one is given, or
-/// synthesised and stored there). A recipe that cannot be read or rendered gives a silent clip and
+/// The game's sounds and music, synthesised from the recipes under audio/sfx and audio/music, or
+/// read from the sound cache when one is given (and stored there once synthesised). A clip is made
+/// the first time it is asked for and kept; a theme's clip has its length at once and its samples
+/// only when something plays it. A recipe that cannot be read or rendered gives a silent clip and
 /// a log line naming the file: a bad sound never stops the game.
 /// </summary>
-public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? musicCache = null)
+public sealed class SoundLibrary(string folder, Action<string> log, SoundCache? soundCache = null)
 {
     /// <summary>Half the CD rate: the soft synthesised timbres have nothing above 11 kHz worth the
     /// double memory and render time, and every audio backend resamples it.</summary>
@@ -104,7 +104,7 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
         try
         {
             var text = File.ReadAllText(path);
-            var clip = path == effect ? new AudioClip(name, RenderEffect(text), SampleRate) : Music(name, path, text);
+            var clip = path == effect ? new AudioClip(name, EffectSamples(text), SampleRate) : Music(name, path, text);
             return new Rendered(clip, null);
         }
         catch (Exception e) when (e is JsonException or RecipeException or IOException or NotSupportedException)
@@ -127,6 +127,19 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
 
         clips[sound.Clip.Name] = sound.Clip;
         return sound.Clip;
+    }
+
+    /// <summary>The effect's samples from the sound cache, or rendered (and kept there).</summary>
+    private float[] EffectSamples(string json)
+    {
+        if (soundCache is not null && soundCache.TryLoad(json, SampleRate, out var cached))
+        {
+            return cached;
+        }
+
+        var samples = RenderEffect(json);
+        soundCache?.Store(json, SampleRate, samples);
+        return samples;
     }
 
     private static float[] RenderEffect(string json)
@@ -154,7 +167,7 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
 
     private float[] MusicSamples(SongRecipe recipe, string json, int sampleCount, string path)
     {
-        if (musicCache is not null && musicCache.TryLoad(json, SampleRate, out var cached) && cached.Length == sampleCount)
+        if (soundCache is not null && soundCache.TryLoad(json, SampleRate, out var cached) && cached.Length == sampleCount)
         {
             return cached;
         }
@@ -163,7 +176,7 @@ public sealed class SoundLibrary(string folder, Action<string> log, MusicCache? 
         {
             var samples = recipe.Render(SampleRate);
             Loudness.Normalise(samples, Loudness.Rms(samples), MusicLoudness, PeakCeiling);
-            musicCache?.Store(json, SampleRate, samples);
+            soundCache?.Store(json, SampleRate, samples);
             return samples;
         }
         catch (Exception e)

@@ -36,7 +36,7 @@ public static class HeadlessHost
             var folders = UserFolders.For(options);
             SharedCaches.Prune(folders.CacheDir, platform.Log);
             using var services = HostServices.ForHeadless(platform, folders);
-            var assets = new ShippedAssets(new MusicCache(folders.CacheDir), platform.Log);
+            var assets = new ShippedAssets(new SoundCache(folders.CacheDir), platform.Log);
             World world;
             try
             {

@@ -17,7 +17,7 @@ public sealed class DemoMode : IWindowMode
     public DemoMode(WindowContext context)
     {
         World = new World(context.Services.WorldOptions);
-        demo = DemoScene.Build(World, SpriteLibrary.LoadShipped(), new SoundLibrary(SoundLibrary.DefaultFolder, context.Platform.Log, context.MusicCache));
+        demo = DemoScene.Build(World, SpriteLibrary.LoadShipped(), new SoundLibrary(SoundLibrary.DefaultFolder, context.Platform.Log, context.SoundCache));
     }
 
     public World World { get; }

@@ -16,7 +16,7 @@ public static class SharedCaches
         try
         {
             var pruned = new SpriteCache(cacheDir, density: 1f).Prune(ContentFolder.Of("sprites"))
-                + new MusicCache(cacheDir).Prune(Path.Combine(SoundLibrary.DefaultFolder, "music"), SoundLibrary.SampleRate);
+                + new SoundCache(cacheDir).Prune([Path.Combine(SoundLibrary.DefaultFolder, "music"), Path.Combine(SoundLibrary.DefaultFolder, "sfx")], SoundLibrary.SampleRate);
             if (pruned > 0)
             {
                 log($"Caches: {pruned} entries no current content uses were removed from {cacheDir}");

@@ -356,12 +356,12 @@ public sealed class DesktopHost : IDisposable
         var began = StartupTimings.Begin();
         // The caches are tidied, and the sprite list and sound table made, beside the store's opening and the scene.
         _ = Task.Run(() => SharedCaches.Prune(folders.CacheDir, platform.Log));
-        var musicCache = new MusicCache(folders.CacheDir);
-        var assets = new ShippedAssets(musicCache, platform.Log);
+        var soundCache = new SoundCache(folders.CacheDir);
+        var assets = new ShippedAssets(soundCache, platform.Log);
         assets.LoadAhead();
         var services = HostServices.ForWindow(platform, folders);
         began = timings.End("services", began);
-        var mode = makeMode(new WindowContext(options, platform, folders, services, musicCache, assets));
+        var mode = makeMode(new WindowContext(options, platform, folders, services, soundCache, assets));
         timings.End("scene", began);
         timings.Add("store", services.Preferences.OpeningTime);
 

@@ -84,7 +84,7 @@ public sealed class SoundLibraryTests : IDisposable
     public void Rendered_music_is_read_back_from_the_cache_until_its_recipe_changes()
     {
         Write("music/song.json", Song);
-        var cache = new MusicCache(Path.Combine(root, "cache"));
+        var cache = new SoundCache(Path.Combine(root, "cache"));
         var rendered = new SoundLibrary(Folder, log.Add, cache).Get("song");
         var entry = cache.PathFor(Song, SoundLibrary.SampleRate);
         Assert.Equal(2f, rendered.Length);
@@ -107,19 +107,43 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Pruning_keeps_the_music_of_the_current_recipes_only()
+    public void A_rendered_effect_is_read_back_from_the_cache()
     {
+        const string Beep = "{ \"layers\": [ { \"length\": 0.1, \"pitch\": { \"from\": 880 } } ] }";
+        Write("sfx/beep.json", Beep);
+        var cache = new SoundCache(Path.Combine(root, "cache"));
+        var rendered = new SoundLibrary(Folder, log.Add, cache).Get("beep").Samples;
+        Assert.Equal(rendered.Length * sizeof(float), new FileInfo(cache.PathFor(Beep, SoundLibrary.SampleRate)).Length);
+
+        // A marked entry proves the next library reads the cache instead of rendering.
+        cache.Store(Beep, SoundLibrary.SampleRate, [0.25f, 0.5f]);
+        Assert.Equal([0.25f, 0.5f], new SoundLibrary(Folder, log.Add, cache).Get("beep").Samples);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Pruning_keeps_the_sounds_of_the_current_recipes_only()
+    {
+        const string Beep = "{ \"layers\": [ { \"length\": 0.1, \"pitch\": { \"from\": 880 } } ] }";
         Write("music/song.json", Song);
-        var cache = new MusicCache(Path.Combine(root, "cache"));
-        Assert.NotEmpty(new SoundLibrary(Folder, log.Add, cache).Get("song").Samples);
+        Write("sfx/beep.json", Beep);
+        var cache = new SoundCache(Path.Combine(root, "cache"));
+        var library = new SoundLibrary(Folder, log.Add, cache);
+        Assert.NotEmpty(library.Get("song").Samples);
+        Assert.NotEmpty(library.Get("beep").Samples);
         var current = cache.PathFor(Song, SoundLibrary.SampleRate);
         var stale = cache.PathFor(Song.Replace("\"tempo\": 120", "\"tempo\": 60"), SoundLibrary.SampleRate);
         File.Copy(current, stale);
+        var oldFolder = Path.Combine(root, "cache", "music");
+        Directory.CreateDirectory(oldFolder);
+        File.WriteAllBytes(Path.Combine(oldFolder, "theme.f32"), new byte[8]);
 
-        Assert.Equal(1, cache.Prune(Path.Combine(Folder, "music"), SoundLibrary.SampleRate));
+        Assert.Equal(2, cache.Prune([Path.Combine(Folder, "music"), Path.Combine(Folder, "sfx")], SoundLibrary.SampleRate));
 
         Assert.True(File.Exists(current));
+        Assert.True(File.Exists(cache.PathFor(Beep, SoundLibrary.SampleRate)));
         Assert.False(File.Exists(stale));
+        Assert.False(Directory.Exists(oldFolder), "the music kept before the effects joined the cache is deleted");
     }
 
     [Fact]

@@ -7,14 +7,21 @@ using Quillo.Engine.Platform;
 namespace Quillo.Content.SoundLoading;
 
 /// <summary>
-/// Rendered music kept as raw samples in the user's cache folder. A theme takes a good part of a
-/// second to synthesise, an instant to read back. Entries are named after a hash of the recipe, the
-/// sample rate and the build of the synthesiser, so an edited recipe or a changed synthesiser
-/// renders afresh and stale entries are never read.
+/// Rendered sounds kept as raw samples in the user's cache folder: a music theme takes a good part
+/// of a second to synthesise, the sound effects together a quarter of a second of processor time
+/// at every start; both read back in an instant. Entries are named after a hash of the recipe, the
+/// sample rate and the builds of the synthesiser and of the sound library (which sets the
+/// loudness), so an edited recipe or changed code renders afresh and stale entries are never read.
 /// </summary>
-public sealed class MusicCache(string cacheDir)
+public sealed class SoundCache(string cacheDir)
 {
-    private static readonly string SynthesiserBuild = typeof(SongRecipe).Assembly.ManifestModule.ModuleVersionId.ToString();
+    private const string Folder = "sounds";
+
+    /// <summary>Where the music alone was kept before the effects joined it; deleted when the cache is pruned.</summary>
+    private const string OldFolder = "music";
+
+    private static readonly string SynthesiserBuild =
+        $"{typeof(SongRecipe).Assembly.ManifestModule.ModuleVersionId}-{typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId}";
 
     public bool TryLoad(string recipe, int sampleRate, out float[] samples)
     {
@@ -65,25 +72,32 @@ public sealed class MusicCache(string cacheDir)
     }
 
     /// <summary>
-    /// Deletes the rendered music that none of the recipes in the folder makes any more (an edited
-    /// theme, an older synthesiser): the cache is shared by every data folder and must not grow
-    /// with each build.
+    /// Deletes the rendered sounds that none of the recipes in the folders makes any more (an
+    /// edited theme, an older synthesiser): the cache is shared by every data folder and must not
+    /// grow with each build.
     /// </summary>
-    public int Prune(string recipeFolder, int sampleRate)
+    public int Prune(IEnumerable<string> recipeFolders, int sampleRate)
     {
-        var folder = Path.Combine(cacheDir, "music");
+        var pruned = 0;
+        var old = Path.Combine(cacheDir, OldFolder);
+        if (Directory.Exists(old))
+        {
+            pruned += Directory.GetFiles(old).Length;
+            Directory.Delete(old, recursive: true);
+        }
+
+        var folder = Path.Combine(cacheDir, Folder);
         if (!Directory.Exists(folder))
         {
-            return 0;
+            return pruned;
         }
 
         var keep = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var recipe in Directory.EnumerateFiles(recipeFolder, "*.json"))
+        foreach (var recipe in recipeFolders.Where(Directory.Exists).SelectMany(recipeFolder => Directory.EnumerateFiles(recipeFolder, "*.json")))
         {
             keep.Add(PathFor(File.ReadAllText(recipe), sampleRate));
         }
 
-        var pruned = 0;
         foreach (var entry in Directory.EnumerateFiles(folder, "*.f32"))
         {
             if (!keep.Contains(entry))
@@ -100,6 +114,6 @@ public sealed class MusicCache(string cacheDir)
     {
         var key = Encoding.UTF8.GetBytes($"{SynthesiserBuild}\n{sampleRate}\n{recipe}");
         var hash = Convert.ToHexStringLower(SHA256.HashData(key).AsSpan(0, 16));
-        return Path.Combine(cacheDir, "music", hash + ".f32");
+        return Path.Combine(cacheDir, Folder, hash + ".f32");
     }
 }
