@@ -20,6 +20,9 @@ public sealed class JsonlAnalyticsSink(string folder, Func<DateTime> clock, Acti
     public const string PreviousFileName = "analytics.1.jsonl";
     public const long MostBytes = 1024 * 1024;
 
+    /// <summary>How much of the end of a file is read for its last sequence number.</summary>
+    private const int TailBytes = 64 * 1024;
+
     private FileStream? file;
     private long sequence;
     private bool isBroken;
@@ -115,10 +118,33 @@ public sealed class JsonlAnalyticsSink(string folder, Func<DateTime> clock, Acti
         return file;
     }
 
-    /// <summary>The sequence number of the file's last readable line; 0 when there is none, so numbering starts at 1.</summary>
+    /// <summary>
+    /// The sequence number of the file's last readable line; 0 when there is none, so numbering
+    /// starts at 1. Only the end of the file is read (a full one holds thousands of lines, read at
+    /// the first event of every start); an end without a readable line reads the whole file.
+    /// </summary>
     private static long LastSequence(string path)
     {
         if (!File.Exists(path))
+        {
+            return 0;
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var tailStart = Math.Max(0, stream.Length - TailBytes);
+        stream.Seek(tailStart, SeekOrigin.Begin);
+        var lines = new StreamReader(stream, Encoding.UTF8, leaveOpen: true).ReadToEnd().Split('\n');
+
+        // Past a seek into the file, the first piece is the end of a line cut short.
+        for (var i = lines.Length - 1; i >= (tailStart > 0 ? 1 : 0); i--)
+        {
+            if (AnalyticsLine.TryParse(lines[i].TrimEnd('\r')) is { } parsed)
+            {
+                return parsed.Sequence;
+            }
+        }
+
+        if (tailStart == 0)
         {
             return 0;
         }

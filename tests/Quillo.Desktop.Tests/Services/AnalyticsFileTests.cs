@@ -34,7 +34,7 @@ public sealed class AnalyticsFileTests : IDisposable
         var platform = new ManualPlatform();
         var folders = UserFolders.Resolve(folder, _ => null);
         using var services = HostServices.ForHeadless(platform, folders);
-        var world = GameWorld.Create(services.WorldOptions, new ShippedAssets(new MusicCache(folders.CacheDir), platform.Log), services.Game);
+        var world = GameWorld.Create(services.WorldOptions, new ShippedAssets(new SoundCache(folders.CacheDir), platform.Log), services.Game);
         var driver = new HeadlessDriver(world, platform);
         foreach (var line in new[] { """{"cmd":"frames","n":2}""", """{"cmd":"startLevel","index":1}""", """{"cmd":"startLevel","index":2}""", """{"cmd":"events"}""" })
         {
@@ -73,6 +73,21 @@ public sealed class AnalyticsFileTests : IDisposable
         var tally = AnalyticsTally.Of(lines);
         Assert.Equal(1, tally.Unreadable);
         Assert.Equal(2, tally.Levels.Count);
+    }
+
+    [Fact]
+    public void A_long_file_numbers_on_from_its_last_readable_line()
+    {
+        Directory.CreateDirectory(folder);
+        var lines = Enumerable.Range(1, 3000).Select(i => $$"""{"seq":{{i}},"time":"2026-12-01T09:00:00","name":"LEVEL_{{i:000}}_{{new string('x', 40)}}"}""");
+        File.WriteAllText(CurrentFile, string.Join("\n", lines) + "\n{\"seq\":3001,\"ti");
+
+        using (var sink = Sink())
+        {
+            sink.LogEvent("LEVEL_002");
+        }
+
+        Assert.Equal(new AnalyticsLine(3001, "2026-12-01T09:30:05", "LEVEL_002"), AnalyticsLine.TryParse(LinesOnDisk()[^1]));
     }
 
     [Fact]
