@@ -10,8 +10,6 @@ namespace Quillo.Engine.Animation;
 /// </summary>
 public sealed class AnimatorController
 {
-    private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>The state entered on start and each time the object is activated; "" takes the first state.</summary>
     public string DefaultState { get; set; } = "";
 
@@ -22,9 +20,9 @@ public sealed class AnimatorController
     public List<AnimatorTransition> Transitions { get; set; } = [];
 
     public static AnimatorController FromJson(string json) =>
-        JsonSerializer.Deserialize<AnimatorController>(json, Json) ?? throw new JsonException("an animator controller cannot be null");
+        JsonSerializer.Deserialize(json, AnimationJson.Default.AnimatorController) ?? throw new JsonException("an animator controller cannot be null");
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonSerializer.Serialize(this, AnimationJson.Default.AnimatorController);
 
     public AnimatorState? FindState(string name)
     {

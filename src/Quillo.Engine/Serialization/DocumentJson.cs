@@ -64,10 +64,26 @@ internal static class DocumentJson
         return properties;
     }
 
-    public static string Child(string path, string key) =>
-        key.Length > 0 && (char.IsLetter(key[0]) || key[0] == '_') && key.All(c => char.IsLetterOrDigit(c) || c == '_')
-            ? $"{path}.{key}"
-            : $"{path}['{key}']";
+    public static string Child(string path, string key) => IsPlainName(key) ? $"{path}.{key}" : $"{path}['{key}']";
+
+    /// <summary>A name that reads after a dot: a letter or underscore, then letters, digits and underscores.</summary>
+    private static bool IsPlainName(string key)
+    {
+        if (key.Length == 0 || !(char.IsLetter(key[0]) || key[0] == '_'))
+        {
+            return false;
+        }
+
+        foreach (var c in key)
+        {
+            if (!char.IsLetterOrDigit(c) && c != '_')
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     public static string Describe(JsonElement value)
     {

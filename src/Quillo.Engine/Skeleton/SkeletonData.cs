@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quillo.Engine.Animation;
 
 namespace Quillo.Engine.Skeleton;
 
@@ -32,8 +33,6 @@ public sealed class SkeletonData
 {
     public const string DefaultSkinName = "default";
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     private Dictionary<string, int> boneIndex = [];
 
     public List<BoneData> Bones { get; set; } = [];
@@ -50,7 +49,7 @@ public sealed class SkeletonData
         SkeletonData? data;
         try
         {
-            data = JsonSerializer.Deserialize<SkeletonData>(json, Json);
+            data = JsonSerializer.Deserialize(json, AnimationJson.Default.SkeletonData);
         }
         catch (JsonException error)
         {
