@@ -17,6 +17,7 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
     private readonly List<Texture2D> ownTextures = [];
     private readonly TextureAtlas atlas = new();
     private Texture2D placeholder;
+    private IReadOnlyList<string> firstFrameBefore = [];
 
     /// <summary>Texture pixels per SVG pixel.</summary>
     public float Density => cache.Density;
@@ -61,6 +62,35 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
             readingAhead.GetOrAdd(name, key => Task.Run(() => ReadPicture(key)));
         }
     }
+
+    /// <summary>
+    /// Starts reading ahead the pictures the last start's first frame showed (<see cref="FirstFramePictures"/>),
+    /// so they can go onto the GPU while the scene is still being built.
+    /// </summary>
+    public void ReadAheadFirstFrame()
+    {
+        firstFrameBefore = FirstFramePictures.Read(cache.CacheDir, spritesRoot);
+        ReadAhead(firstFrameBefore);
+    }
+
+    /// <summary>Keeps the names of the pictures loaded by now (call after the first frame) for the next start.</summary>
+    public void RememberFirstFrame() => FirstFramePictures.Remember(cache.CacheDir, images.Keys, firstFrameBefore);
+
+    /// <summary>Puts the pictures read ahead and already decoded onto the GPU, without waiting for the others; on the window's thread.</summary>
+    public void UploadReadAhead()
+    {
+        foreach (var (name, reading) in readingAhead)
+        {
+            if (reading.IsCompleted && !images.ContainsKey(name) && readingAhead.TryRemove(name, out _))
+            {
+                images[name] = Upload(reading.Result);
+            }
+        }
+    }
+
+    /// <summary>The SVG file of a sprite name, which may come with or without ".svg".</summary>
+    public static string FileOf(string spriteName) =>
+        spriteName.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? spriteName : spriteName + ".svg";
 
     public Texture2D Placeholder
     {
@@ -110,8 +140,7 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
     /// <summary>The sprite's picture, decoded; an empty image (logged) when it cannot be had. Safe on any thread.</summary>
     private Image ReadPicture(string spriteName)
     {
-        var file = spriteName.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? spriteName : spriteName + ".svg";
-        var path = Path.Combine(spritesRoot, file);
+        var path = Path.Combine(spritesRoot, FileOf(spriteName));
         SpritePicture picture;
         try
         {

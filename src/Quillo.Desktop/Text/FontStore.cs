@@ -48,6 +48,15 @@ public sealed class FontStore(string? namedFile, string? namedBoldFile, Action<s
         }
     }
 
+    /// <summary>Makes the textures of the faces whose baking is done, without waiting for the others; on the window's thread.</summary>
+    public void FinishBaked()
+    {
+        foreach (var face in baking.Where(pair => pair.Value.IsCompleted).Select(pair => pair.Key).ToList())
+        {
+            Get(face.Family, face.Bold);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var face in baking.Keys.ToList())

@@ -37,6 +37,9 @@ public sealed class DesktopHost : IDisposable
 
     private static readonly Raylib_cs.Color BarColour = new(16, 16, 24, 255);
 
+    /// <summary>How often the window's thread looks for fonts and pictures to upload while it waits for the scene.</summary>
+    private const int UploadPollMilliseconds = 2;
+
     private readonly LaunchOptions options;
     private readonly DesktopPlatform platform;
     private readonly HostServices services;
@@ -85,13 +88,15 @@ public sealed class DesktopHost : IDisposable
             return 3;
         }
 
-        // While the window opens, the fonts bake, the icon is drawn and the store and the scene load
-        // on other cores, and then the scene's pictures are read.
+        // While the window opens, the fonts bake, the icon is drawn, the pictures the last first
+        // frame showed are read and the store and the scene load on other cores, and then the
+        // scene's pictures are read.
         var folders = UserFolders.For(options);
         var platform = new DesktopPlatform();
         var fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
         fonts.BeginLoading([("", false), ("", true)]);
         var textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
+        textures.ReadAheadFirstFrame();
         var icon = new WindowIcon(folders.CacheDir, Console.Error.WriteLine);
         var loading = Task.Run(() => LoadMode(options, folders, platform, textures, timings, makeMode));
 
@@ -117,6 +122,14 @@ public sealed class DesktopHost : IDisposable
             }
 
             began = timings.End("window", began);
+
+            // While the scene loads, the fonts and the pictures the last start's first frame showed go onto the GPU.
+            while (Task.WaitAny([loading], UploadPollMilliseconds) < 0)
+            {
+                fonts.FinishBaked();
+                textures.UploadReadAhead();
+            }
+
             LoadedMode loaded;
             try
             {
@@ -288,6 +301,7 @@ public sealed class DesktopHost : IDisposable
         {
             firstFrameShown = true;
             timings.End("first draw", drawStart);
+            textures.RememberFirstFrame();
             if (options.Timings)
             {
                 Console.WriteLine(timings.Report());
