@@ -193,10 +193,12 @@ public sealed class DesktopHost : IDisposable
         var collections = new CollectionWatch();
         driver.StepFrame = () =>
         {
+            var switches = mode.World.ComponentSwitches;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
             Frame(HeadlessDriver.FrameSeconds, null, feedPointer: false);
             frameTimes.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            collections.Check();
+            collections.Check(mode.World.ComponentSwitches != switches, GC.GetAllocatedBytesForCurrentThread() - allocated);
         };
         var failed = driver.RunScript(script, answers) != 0;
         frameTimes.Sort();
@@ -205,6 +207,11 @@ public sealed class DesktopHost : IDisposable
             System.Globalization.CultureInfo.InvariantCulture,
             $"played {frames} frames ({frames * HeadlessDriver.FrameSeconds / 60f:0.0} minutes of play): frame average {frameTimes.DefaultIfEmpty().Average():0.00} ms, "
             + $"p99 {frameTimes.ElementAtOrDefault(Math.Max(0, (int)Math.Ceiling(frames * 0.99) - 1)):0.00} ms; {collections.Report(frames)}"));
+        foreach (var line in collections.Collections())
+        {
+            Console.WriteLine(line);
+        }
+
         return failed ? 1 : 0;
     }
 

@@ -63,6 +63,9 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Components enabled or disabled so far: a frame that moves it built or tore something down (a window play's report keeps those frames apart).</summary>
+    public long ComponentSwitches => Lifecycle.Switches;
+
     internal CoroutineRunner Coroutines { get; }
 
     public void AddSystem(IWorldSystem system) => systems.Add(system);
