@@ -12,8 +12,12 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
 {
     private readonly Dictionary<string, SpriteImage> images = new(StringComparer.Ordinal);
 
-    // Pictures read ahead on worker threads (ReadAhead), decoded and waiting for their textures.
+    // Pictures read ahead on worker threads (ReadAhead), decoded and waiting for their textures;
+    // an entry stays once its picture is taken, so a name read ahead twice is read once.
     private readonly ConcurrentDictionary<string, Task<Image>> readingAhead = new(StringComparer.Ordinal);
+
+    // The names whose read-ahead picture has been taken to go onto the GPU.
+    private readonly ConcurrentDictionary<string, bool> taken = new(StringComparer.Ordinal);
     private readonly List<Texture2D> ownTextures = [];
     private readonly TextureAtlas atlas = new();
     private Texture2D placeholder;
@@ -81,7 +85,7 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
     {
         foreach (var (name, reading) in readingAhead)
         {
-            if (reading.IsCompleted && !images.ContainsKey(name) && readingAhead.TryRemove(name, out _))
+            if (reading.IsCompleted && !images.ContainsKey(name) && taken.TryAdd(name, true))
             {
                 images[name] = Upload(reading.Result);
             }
@@ -109,9 +113,12 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
 
     public void Dispose()
     {
-        foreach (var name in readingAhead.Keys)
+        foreach (var (name, reading) in readingAhead)
         {
-            Raylib.UnloadImage(TakePicture(name));
+            if (taken.TryAdd(name, true))
+            {
+                Raylib.UnloadImage(reading.Result);
+            }
         }
 
         cache.Flush();
@@ -135,7 +142,7 @@ public sealed class TextureStore(string spritesRoot, SpriteCache cache, Action<s
 
     /// <summary>The picture read ahead, waited for if still on its way, else read now.</summary>
     private Image TakePicture(string spriteName) =>
-        readingAhead.TryRemove(spriteName, out var reading) ? reading.Result : ReadPicture(spriteName);
+        readingAhead.TryGetValue(spriteName, out var reading) && taken.TryAdd(spriteName, true) ? reading.Result : ReadPicture(spriteName);
 
     /// <summary>The sprite's picture, decoded; an empty image (logged) when it cannot be had. Safe on any thread.</summary>
     private Image ReadPicture(string spriteName)
