@@ -90,7 +90,9 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
             .OrderBy(route => route.Taps.Count)
             .ThenBy(route => route.Taps[^1].Frame);
         var search = new SoftLockSearch(runner, level, props, limit, options);
+        // One soft lock is named per order of props: the same taps a little later are the same lock.
         var softLocks = new List<IReadOnlyList<LevelTap>>();
+        var lockedOrders = new HashSet<string>(StringComparer.Ordinal);
         foreach (var suspect in suspects)
         {
             if (softLocks.Count == options.SoftLocksReported)
@@ -98,9 +100,10 @@ public sealed class LevelSolver(LevelRunner runner, SolverOptions? options = nul
                 break;
             }
 
-            if (!search.CanStillWin(suspect))
+            if (!lockedOrders.Contains(OrderOf(suspect)) && !search.CanStillWin(suspect))
             {
                 softLocks.Add(suspect.Taps);
+                lockedOrders.Add(OrderOf(suspect));
             }
         }
 

@@ -11,7 +11,7 @@ namespace Quillo.Levels.Solving;
 /// <param name="Wins">Every winning route the search found.</param>
 /// <param name="WinningOrders">Every order of props that won in the search (each by the props' paths).</param>
 /// <param name="Shortcuts">Winning routes with fewer taps than the hints.</param>
-/// <param name="SoftLocks">Tap sequences (at most <see cref="SolverOptions.SoftLocksReported"/>) whose last tap changed the play, after which no continuation the deeper search tries wins (a prop tapped again, a tap late in the time), yet the level waits undecided more than 5 s for its time-out.</param>
+/// <param name="SoftLocks">Tap sequences (one per order of props, at most <see cref="SolverOptions.SoftLocksReported"/>) whose last tap changed the play, after which no continuation the deeper search tries wins (a prop tapped again, a tap late in the time), yet the level waits undecided more than 5 s for its time-out.</param>
 /// <param name="Plays">How many plays the search took.</param>
 public sealed record SolverReport(
     LevelResult Hints,

@@ -33,4 +33,16 @@ public sealed class LevelSolverTests
         var (early, late) = Assert.Single(report.Tolerance);
         Assert.True(early > 0 && late > 0, $"the hint tap may come {early} frames early and {late} late");
     }
+
+    [Fact]
+    public void A_box_whose_winning_pop_comes_later_than_a_round_waits_is_no_soft_lock()
+    {
+        // The bubble's balloon turns up some 330 frames after the box: a round, which waits at most
+        // 180 frames for the next tap, finds no win after the box alone.
+        var report = solver.Solve(Fixtures.Level("Solver", "late-pop.json"));
+
+        Assert.True(report.HintTimeline.Won);
+        Assert.True(report.HintTimeline.Taps[1].Frame - report.HintTimeline.Taps[0].Frame > new SolverOptions().LongestWait);
+        Assert.Empty(report.SoftLocks);
+    }
 }
