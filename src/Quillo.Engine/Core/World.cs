@@ -247,6 +247,12 @@ public sealed class World
         }
 
         HasFocus = focused;
+        TellFocus(focused);
+    }
+
+    /// <summary>Apart from <see cref="SetFocus"/>: the hook's closure would otherwise be made at every call, even when nothing changed (32 B a frame).</summary>
+    private void TellFocus(bool focused)
+    {
         foreach (var component in FindAll<Component>())
         {
             if (component.IsActiveAndEnabled)

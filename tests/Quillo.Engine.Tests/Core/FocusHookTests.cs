@@ -30,4 +30,20 @@ public sealed class FocusHookTests
         Assert.Empty(disabled.heard);
         Assert.True(world.HasFocus);
     }
+
+    [Fact]
+    public void Reporting_an_unchanged_focus_every_frame_allocates_nothing()
+    {
+        var world = TestWorld.Create();
+        world.CreateObject("Awake").AddComponent<FocusListener>();
+        world.SetFocus(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            world.SetFocus(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
