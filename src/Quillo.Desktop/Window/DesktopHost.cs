@@ -96,9 +96,13 @@ public sealed class DesktopHost : IDisposable
         var fonts = new FontStore(options.Font, options.BoldFont, platform.Log);
         fonts.BeginLoading([("", false), ("", true)]);
         var textures = new TextureStore(ContentFolder.Of("sprites"), new SpriteCache(folders.CacheDir, density: 2f), platform.Log);
-        textures.ReadAheadFirstFrame();
         var icon = new WindowIcon(folders.CacheDir, Console.Error.WriteLine);
-        var loading = Task.Run(() => LoadMode(options, folders, platform, textures, timings, makeMode));
+        // On a thread of its own: it is the longest way to the first frame, and the pool is busy meanwhile.
+        var loading = Task.Factory.StartNew(
+            () => LoadMode(options, folders, platform, textures, timings, makeMode),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
 
         var began = StartupTimings.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -375,11 +379,13 @@ public sealed class DesktopHost : IDisposable
     private static LoadedMode LoadMode(LaunchOptions options, UserFolders folders, DesktopPlatform platform, TextureStore textures, StartupTimings timings, Func<WindowContext, IWindowMode> makeMode)
     {
         var began = StartupTimings.Begin();
-        // The caches are tidied, and the sprite list and sound table made, beside the store's opening and the scene.
-        _ = Task.Run(() => SharedCaches.Prune(folders.CacheDir, platform.Log));
+        // Beside the store's opening and the scene, in the order they are needed: the sprite list and
+        // the sound table, the pictures of the last first frame, then the tidying of the caches.
         var soundCache = new SoundCache(folders.CacheDir);
         var assets = new ShippedAssets(soundCache, platform.Log);
         assets.LoadAhead();
+        textures.ReadAheadFirstFrame();
+        _ = Task.Run(() => SharedCaches.Prune(folders.CacheDir, platform.Log));
         var services = HostServices.ForWindow(platform, folders);
         began = timings.End("services", began);
         var mode = makeMode(new WindowContext(options, platform, folders, services, soundCache, assets));
