@@ -56,6 +56,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowIcon icon;
     private World? shownWorld;
     private bool firstFrameShown;
+    private FrameSample lastFrame;
 
     private DesktopHost(LaunchOptions options, DesktopPlatform platform, FontStore fonts, TextureStore textures, WindowIcon icon, LoadedMode loaded, StartupTimings timings)
     {
@@ -195,6 +196,7 @@ public sealed class DesktopHost : IDisposable
         var driver = new HeadlessDriver(mode.World, new ManualPlatform());
         var frameTimes = new List<double>();
         var collections = new CollectionWatch();
+        double stepping = 0, drawing = 0;
         driver.StepFrame = () =>
         {
             var switches = mode.World.ComponentSwitches;
@@ -202,6 +204,8 @@ public sealed class DesktopHost : IDisposable
             var started = Stopwatch.GetTimestamp();
             Frame(HeadlessDriver.FrameSeconds, null, feedPointer: false);
             frameTimes.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            stepping += lastFrame.UpdateMs + lastFrame.PhysicsMs;
+            drawing += lastFrame.DrawMs;
             collections.Check(mode.World.ComponentSwitches != switches, GC.GetAllocatedBytesForCurrentThread() - allocated);
         };
         var failed = driver.RunScript(script, answers) != 0;
@@ -210,7 +214,9 @@ public sealed class DesktopHost : IDisposable
         Console.WriteLine(string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
             $"played {frames} frames ({frames * HeadlessDriver.FrameSeconds / 60f:0.0} minutes of play): frame average {frameTimes.DefaultIfEmpty().Average():0.00} ms, "
-            + $"p99 {frameTimes.ElementAtOrDefault(Math.Max(0, (int)Math.Ceiling(frames * 0.99) - 1)):0.00} ms; {collections.Report(frames)}"));
+            + $"p99 {frameTimes.ElementAtOrDefault(Math.Max(0, (int)Math.Ceiling(frames * 0.99) - 1)):0.00} ms "
+            + $"(of the average: update and physics {stepping / Math.Max(1, frames):0.00} ms, drawing {drawing / Math.Max(1, frames):0.00} ms, "
+            + $"the rest, presenting the picture, {(frameTimes.Sum() - stepping - drawing) / Math.Max(1, frames):0.00} ms); {collections.Report(frames)}"));
         foreach (var line in collections.Collections())
         {
             Console.WriteLine(line);
@@ -319,12 +325,13 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
-        stats.Add(new FrameSample(
+        lastFrame = new FrameSample(
             frameSeconds * 1000.0,
             Stopwatch.GetElapsedTime(physicsTimer.PhysicsEndedAt, updateEnd).TotalMilliseconds,
             Stopwatch.GetElapsedTime(updateStart, physicsTimer.PhysicsEndedAt).TotalMilliseconds,
             Stopwatch.GetElapsedTime(updateEnd, drawEnd).TotalMilliseconds,
-            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore));
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        stats.Add(lastFrame);
         return written;
     }
 
