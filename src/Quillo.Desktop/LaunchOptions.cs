@@ -14,6 +14,7 @@ public sealed class LaunchOptions
           --level N                    start straight into level N, from 1
           --script FILE                run the headless driver's commands before the first frame (or, with --headless, as the whole run)
           --headless                   run the game without a window, driven by a script or standard input
+          --play-script FILE           play the driver's commands in the window, every frame drawn; print frame times and collections, exit
           --replay FILE                play a recorded play again (from the data folder's replays/): in the window with
                                        each press shown as a ring, or with --headless printing how it ended (exit code 1
                                        when the level changed since or the play ended otherwise)

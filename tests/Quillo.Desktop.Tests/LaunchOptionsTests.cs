@@ -46,7 +46,7 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.Parse(["--help"]).Help);
         Assert.Equal(0, Program.Main(["--help", "--headless"]));
-        foreach (var flag in (string[])["--data-dir", "--cache-dir", "--screenshot", "--after", "--level", "--script", "--headless", "--bench-frames", "--help"])
+        foreach (var flag in (string[])["--data-dir", "--cache-dir", "--screenshot", "--after", "--level", "--script", "--headless", "--play-script", "--bench-frames", "--help"])
         {
             Assert.Contains(flag, LaunchOptions.Usage, StringComparison.Ordinal);
         }
